@@ -1,0 +1,88 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// How a surface is drawn: a colour, an optional texture with an offset and a tiling, and flags
+/// for transparency and lighting. Shared by reference; <see cref="MeshRenderer.Material"/> hands
+/// out a renderer's own copy.
+/// </summary>
+public class Material
+{
+    /// <summary>The name under which the main texture's offset is set (<see cref="SetTextureOffset"/>).</summary>
+    public const string MainTextureName = "_BaseMap";
+
+    /// <summary>A material of one colour.</summary>
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    /// <summary>The material's name.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Base colour, multiplied with the texture and vertex colours.</summary>
+    public Color Color { get; set; }
+
+    /// <summary>The main texture, or null.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>The main texture's offset in texture units.</summary>
+    public Vector2 TextureOffset { get; set; }
+
+    /// <summary>The main texture's tiling (repetitions per unit of the mesh's UV).</summary>
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Drawn after opaque surfaces, blended by alpha, without writing depth.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Drawn without the sun and ambient light (full colour).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Takes part in fog (default true).</summary>
+    public bool Fog { get; set; } = true;
+
+    /// <summary>Emissive colour added to the lit colour.</summary>
+    public Color Emissive { get; set; } = Color.Black;
+
+    /// <summary>Sets the offset of a named texture; the main texture answers to "_BaseMap" and "_MainTex".</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name is MainTextureName or "_MainTex") TextureOffset = offset;
+    }
+
+    /// <summary>The offset of a named texture; zero for names other than the main texture's.</summary>
+    public Vector2 GetTextureOffset(string name) => name is MainTextureName or "_MainTex" ? TextureOffset : Vector2.Zero;
+
+    /// <summary>A copy with the same values (the texture is shared).</summary>
+    public virtual Material Clone() => (Material)MemberwiseClone();
+}
+
+/// <summary>
+/// The scene's sky: a vertical gradient from <see cref="Top"/> down to <see cref="Horizon"/> and on
+/// to <see cref="Bottom"/> below it, with optional soft cloud bands.
+/// </summary>
+public sealed class SkyMaterial : Material
+{
+    /// <summary>A sky from <paramref name="top"/> to <paramref name="horizon"/>.</summary>
+    public SkyMaterial(string name, Color top, Color horizon, Color? bottom = null) : base(name, top)
+    {
+        Top = top;
+        Horizon = horizon;
+        Bottom = bottom ?? horizon;
+    }
+
+    /// <summary>The colour straight up.</summary>
+    public Color Top { get; set; }
+
+    /// <summary>The colour at the horizon.</summary>
+    public Color Horizon { get; set; }
+
+    /// <summary>The colour below the horizon.</summary>
+    public Color Bottom { get; set; }
+
+    /// <summary>How far the horizon colour reaches up, 0 to 1 (1 = a linear gradient).</summary>
+    public float HorizonSpread { get; set; } = 0.45f;
+
+    /// <summary>Colour of the cloud streaks; fully transparent for none.</summary>
+    public Color Clouds { get; set; } = Color.Clear;
+}

@@ -1,0 +1,260 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// Builds low-poly, flat-shaded meshes from parts (boxes, cylinders, cones, spheres, capsules,
+/// planes, discs, free triangles), each part with its own vertex colour, so that a whole prop is
+/// one mesh and one draw.
+/// </summary>
+/// <remarks>
+/// Triangles face the side their normal points to: the builder orders each triangle's corners so
+/// that cross(b - a, c - a) points along the wanted normal (clockwise seen from the front in the
+/// engine's left-handed frame).
+/// </remarks>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Vector2> uvs = new();
+    private readonly List<Color> colors = new();
+    private readonly List<int> indices = new();
+    private Matrix4x4 transform = Matrix4x4.Identity;
+    private Quaternion rotation = Quaternion.Identity;
+
+    /// <summary>The colour given to the parts added next.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The number of vertices so far.</summary>
+    public int VertexCount => positions.Count;
+
+    /// <summary>Sets a pose applied to every part added next (until <see cref="ResetPose"/>).</summary>
+    public MeshBuilder Pose(Vector3 position, Quaternion rotation, Vector3? scale = null)
+    {
+        this.rotation = rotation;
+        transform = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        return this;
+    }
+
+    /// <summary>Sets a pose from Euler angles in degrees.</summary>
+    public MeshBuilder Pose(Vector3 position, Vector3 eulerDegrees, Vector3? scale = null) =>
+        Pose(position, Euler.ToQuaternion(eulerDegrees), scale);
+
+    /// <summary>Clears the pose.</summary>
+    public MeshBuilder ResetPose()
+    {
+        transform = Matrix4x4.Identity;
+        rotation = Quaternion.Identity;
+        return this;
+    }
+
+    /// <summary>Adds one flat triangle facing along <paramref name="normalHint"/> (or its own winding's normal when zero).</summary>
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normalHint = default, Vector2 uva = default, Vector2 uvb = default, Vector2 uvc = default)
+    {
+        a = Vector3.Transform(a, transform);
+        b = Vector3.Transform(b, transform);
+        c = Vector3.Transform(c, transform);
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-14f) return this;
+        if (normalHint != default)
+        {
+            var hint = Vector3.TransformNormal(normalHint, transform);
+            if (Vector3.Dot(n, hint) < 0f)
+            {
+                (b, c) = (c, b);
+                (uvb, uvc) = (uvc, uvb);
+                n = -n;
+            }
+        }
+        n = Vector3.Normalize(n);
+        int i = positions.Count;
+        Add(a, n, uva);
+        Add(b, n, uvb);
+        Add(c, n, uvc);
+        indices.Add(i);
+        indices.Add(i + 1);
+        indices.Add(i + 2);
+        return this;
+    }
+
+    /// <summary>Adds a flat quad a-b-c-d (in order round its edge) facing along <paramref name="normal"/>.</summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2? uvScale = null)
+    {
+        var s = uvScale ?? Vector2.One;
+        Triangle(a, b, c, normal, new Vector2(0, 0), new Vector2(s.X, 0), new Vector2(s.X, s.Y));
+        Triangle(a, c, d, normal, new Vector2(0, 0), new Vector2(s.X, s.Y), new Vector2(0, s.Y));
+        return this;
+    }
+
+    /// <summary>Adds an axis-aligned box (in the current pose) centred on <paramref name="center"/>.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Vector2? uvPerUnit = null)
+    {
+        var h = size / 2f;
+        var u = uvPerUnit ?? Vector2.Zero;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        Vector2 S(float w, float hh) => u == Vector2.Zero ? Vector2.One : new Vector2(w * u.X, hh * u.Y);
+        Quad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, S(size.X, size.Z));
+        Quad(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), -Vector3.UnitY, S(size.X, size.Z));
+        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ, S(size.X, size.Y));
+        Quad(P(1, -1, 1), P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), Vector3.UnitZ, S(size.X, size.Y));
+        Quad(P(-1, -1, 1), P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), -Vector3.UnitX, S(size.Z, size.Y));
+        Quad(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitX, S(size.Z, size.Y));
+        return this;
+    }
+
+    /// <summary>
+    /// Adds a vertical frustum from a bottom radius to a top radius (a cylinder when equal, a cone
+    /// when the top is 0) standing on <paramref name="bottomCenter"/>.
+    /// </summary>
+    public MeshBuilder Frustum(Vector3 bottomCenter, float bottomRadius, float topRadius, float height, int segments = 10, bool caps = true)
+    {
+        segments = Math.Max(3, segments);
+        var top = bottomCenter + new Vector3(0, height, 0);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var b0 = bottomCenter + d0 * bottomRadius;
+            var b1 = bottomCenter + d1 * bottomRadius;
+            var t0 = top + d0 * topRadius;
+            var t1 = top + d1 * topRadius;
+            var outward = Vector3.Normalize(d0 + d1);
+            if (topRadius > 1e-5f) Quad(b0, b1, t1, t0, outward);
+            else Triangle(b0, b1, top, outward);
+            if (caps)
+            {
+                if (topRadius > 1e-5f) Triangle(top, t0, t1, Vector3.UnitY);
+                if (bottomRadius > 1e-5f) Triangle(bottomCenter, b0, b1, -Vector3.UnitY);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Adds a vertical cylinder standing on <paramref name="bottomCenter"/>.</summary>
+    public MeshBuilder Cylinder(Vector3 bottomCenter, float radius, float height, int segments = 10, bool caps = true) =>
+        Frustum(bottomCenter, radius, radius, height, segments, caps);
+
+    /// <summary>Adds a flat-shaded sphere (latitude-longitude, low-poly).</summary>
+    public MeshBuilder Sphere(Vector3 center, float radius, int segments = 10, int rings = 6, Vector3? squash = null)
+    {
+        var k = squash ?? Vector3.One;
+        segments = Math.Max(3, segments);
+        rings = Math.Max(2, rings);
+        Vector3 P(int ring, int seg)
+        {
+            float theta = MathF.PI * ring / rings;
+            float phi = MathF.Tau * seg / segments;
+            var d = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
+            return center + d * radius * k;
+        }
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                var a = P(r, s); var b = P(r, s + 1); var c = P(r + 1, s + 1); var d = P(r + 1, s);
+                var mid = (a + b + c + d) / 4f - center;
+                if (r == 0) Triangle(a, c, d, mid);
+                else if (r == rings - 1) Triangle(a, b, c, mid);
+                else Quad(a, b, c, d, mid);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Adds a vertical capsule of total <paramref name="height"/> standing on <paramref name="bottom"/>.</summary>
+    public MeshBuilder Capsule(Vector3 bottom, float radius, float height, int segments = 10)
+    {
+        float body = MathF.Max(0f, height - 2f * radius);
+        Cylinder(bottom + new Vector3(0, radius, 0), radius, body, segments, caps: false);
+        Hemisphere(bottom + new Vector3(0, radius + body, 0), radius, segments, up: true);
+        Hemisphere(bottom + new Vector3(0, radius, 0), radius, segments, up: false);
+        return this;
+    }
+
+    /// <summary>Adds a horizontal plane of <paramref name="size"/> (x, z) centred on <paramref name="center"/>, facing up.</summary>
+    public MeshBuilder Plane(Vector3 center, Vector2 size, Vector2? uvRepeat = null)
+    {
+        var h = new Vector3(size.X / 2f, 0, size.Y / 2f);
+        Quad(center + new Vector3(-h.X, 0, -h.Z), center + new Vector3(h.X, 0, -h.Z),
+             center + new Vector3(h.X, 0, h.Z), center + new Vector3(-h.X, 0, h.Z), Vector3.UnitY, uvRepeat);
+        return this;
+    }
+
+    /// <summary>Adds a horizontal disc facing up (or down).</summary>
+    public MeshBuilder Disc(Vector3 center, float radius, int segments = 16, bool up = true)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var p0 = center + new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius;
+            var p1 = center + new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius;
+            Triangle(center, p0, p1, up ? Vector3.UnitY : -Vector3.UnitY, new Vector2(0.5f, 0.5f),
+                new Vector2(0.5f + MathF.Sin(a0) / 2f, 0.5f + MathF.Cos(a0) / 2f), new Vector2(0.5f + MathF.Sin(a1) / 2f, 0.5f + MathF.Cos(a1) / 2f));
+        }
+        return this;
+    }
+
+    /// <summary>Adds every triangle of <paramref name="other"/> (in the current pose, with its own colours or this builder's colour).</summary>
+    public MeshBuilder Append(Mesh other)
+    {
+        var keep = Color;
+        for (int t = 0; t < other.Indices.Length; t += 3)
+        {
+            int i0 = other.Indices[t], i1 = other.Indices[t + 1], i2 = other.Indices[t + 2];
+            if (other.Colors is not null) Color = other.Colors[i0];
+            Triangle(other.Positions[i0], other.Positions[i1], other.Positions[i2], other.Normals[i0], other.Uvs[i0], other.Uvs[i1], other.Uvs[i2]);
+        }
+        Color = keep;
+        return this;
+    }
+
+    /// <summary>The mesh built so far.</summary>
+    public Mesh ToMesh(string name) =>
+        new(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray(), colors.ToArray());
+
+    private void Hemisphere(Vector3 center, float radius, int segments, bool up)
+    {
+        int rings = 3;
+        float sign = up ? 1f : -1f;
+        Vector3 P(int ring, int seg)
+        {
+            float theta = MathF.PI / 2f * ring / rings;
+            float phi = MathF.Tau * seg / segments;
+            return center + new Vector3(MathF.Sin(theta) * MathF.Sin(phi), sign * MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi)) * radius;
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                var a = P(r, s); var b = P(r, s + 1); var c = P(r + 1, s + 1); var d = P(r + 1, s);
+                var mid = (a + b + c + d) / 4f - center;
+                if (r == 0) Triangle(a, c, d, mid);
+                else Quad(a, b, c, d, mid);
+            }
+    }
+
+    private void Add(Vector3 p, Vector3 n, Vector2 uv)
+    {
+        positions.Add(p);
+        normals.Add(n);
+        uvs.Add(uv);
+        colors.Add(Color);
+    }
+}
+
+/// <summary>Unit primitives: box, sphere, cylinder, capsule and plane, each a fresh mesh.</summary>
+public static class Primitives
+{
+    /// <summary>A unit cube centred on the origin.</summary>
+    public static Mesh Box() => new MeshBuilder().Box(Vector3.Zero, Vector3.One).ToMesh("Box");
+
+    /// <summary>A sphere of diameter 1 centred on the origin.</summary>
+    public static Mesh Sphere(int segments = 12, int rings = 8) => new MeshBuilder().Sphere(Vector3.Zero, 0.5f, segments, rings).ToMesh("Sphere");
+
+    /// <summary>A cylinder of diameter 1 and height 2 centred on the origin.</summary>
+    public static Mesh Cylinder(int segments = 12) => new MeshBuilder().Cylinder(new Vector3(0, -1, 0), 0.5f, 2f, segments).ToMesh("Cylinder");
+
+    /// <summary>A capsule of diameter 1 and height 2 centred on the origin.</summary>
+    public static Mesh Capsule(int segments = 12) => new MeshBuilder().Capsule(new Vector3(0, -1, 0), 0.5f, 2f, segments).ToMesh("Capsule");
+
+    /// <summary>A 10 × 10 plane facing up, centred on the origin.</summary>
+    public static Mesh Plane() => new MeshBuilder().Plane(Vector3.Zero, new Vector2(10, 10)).ToMesh("Plane");
+}

@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Reflection;
+
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// Runs stepped routines (C# iterators) and named delayed calls for the components of one engine.
+/// </summary>
+/// <remarks>
+/// Starting a routine runs its first step at once. <c>yield return null</c> waits one frame;
+/// <see cref="WaitForSeconds"/> waits game time, so a time scale of 0 holds it;
+/// <see cref="WaitForSecondsRealtime"/> waits real time; <see cref="WaitUntil"/> waits for a
+/// condition; a yielded <see cref="RoutineHandle"/> or <see cref="IEnumerator"/> waits for that routine
+/// to end. A routine ends early when its owner is destroyed or its object deactivated. Routines
+/// resume once a frame, after the tweens, never in the frame in which they yielded.
+/// </remarks>
+public sealed class RoutineRunner
+{
+    private const double Epsilon = 1e-6;
+    private readonly Engine engine;
+    private readonly List<Routine> running = new();
+    private readonly Stack<Routine> pool = new();
+    private readonly List<InvokeCall> invokes = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+
+    internal RoutineRunner(Engine engine) => this.engine = engine;
+
+    /// <summary>The number of routines running now.</summary>
+    public int Count => running.Count;
+
+    /// <summary>Starts <paramref name="body"/> owned by <paramref name="owner"/>; its first step runs before this returns.</summary>
+    public RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        r.Owner = owner;
+        r.Body = body;
+        r.Active = true;
+        r.Wait = WaitKind.None;
+        running.Add(r);
+        var handle = new RoutineHandle(r);
+        Step(r);
+        return handle;
+    }
+
+    /// <summary>Stops the routine of <paramref name="handle"/>; a stale handle does nothing.</summary>
+    public void Stop(RoutineHandle handle)
+    {
+        if (handle.IsRunning) Finish(handle.Routine!);
+    }
+
+    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Active && running[i].Owner == owner) Finish(running[i]);
+    }
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="seconds"/> of game time.</summary>
+    public void Invoke(Component owner, string methodName, float seconds)
+    {
+        var key = (owner.GetType(), methodName);
+        if (!methods.TryGetValue(key, out var method))
+        {
+            method = owner.GetType().GetMethod(methodName,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            methods[key] = method;
+        }
+        if (method is null)
+        {
+            engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method {methodName}()");
+            return;
+        }
+        invokes.Add(new InvokeCall(owner, methodName, method, engine.Clock.Time + Math.Max(0f, seconds), engine.FrameCount));
+    }
+
+    /// <summary>Cancels pending invokes of <paramref name="owner"/> (all, or those of one method).</summary>
+    public void CancelInvoke(Component owner, string? methodName)
+    {
+        invokes.RemoveAll(c => c.Owner == owner && (methodName is null || c.MethodName == methodName));
+    }
+
+    /// <summary>True while an invoke of <paramref name="owner"/> (of one method, or any) is pending.</summary>
+    public bool IsInvoking(Component owner, string? methodName)
+    {
+        foreach (var c in invokes)
+            if (c.Owner == owner && (methodName is null || c.MethodName == methodName)) return true;
+        return false;
+    }
+
+    internal void Resume()
+    {
+        long frame = engine.FrameCount;
+        double now = engine.Clock.Time;
+        double real = engine.Clock.RealTime;
+
+        for (int i = 0; i < invokes.Count; i++)
+        {
+            var call = invokes[i];
+            if (call.Owner.IsDestroyed) { invokes.RemoveAt(i--); continue; }
+            if (call.Frame >= frame || now + Epsilon < call.Due) continue;
+            invokes.RemoveAt(i--);
+            call.Method.Invoke(call.Owner, null);
+        }
+
+        int n = running.Count;
+        for (int i = 0; i < n && i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.Active) continue;
+            if (r.Owner!.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { Finish(r); continue; }
+            if (r.YieldFrame >= frame) continue;
+            bool ready = r.Wait switch
+            {
+                WaitKind.None or WaitKind.Frame => true,
+                WaitKind.GameTime => now + Epsilon >= r.Until,
+                WaitKind.RealTime => real + Epsilon >= r.Until,
+                WaitKind.Condition => r.Condition!(),
+                WaitKind.Routine => !r.Inner.IsRunning,
+                _ => true,
+            };
+            if (ready) Step(r);
+        }
+
+        // Drop finished routines without disturbing order.
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Active) running[w++] = r;
+            else Recycle(r);
+        }
+        running.RemoveRange(w, running.Count - w);
+    }
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body!.MoveNext();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"routine of {r.Owner} failed: {e}");
+            more = false;
+        }
+        if (!r.Active) return; // stopped from inside its own step
+        if (!more) { Finish(r); return; }
+        r.YieldFrame = engine.FrameCount;
+        r.Condition = null;
+        switch (r.Body!.Current)
+        {
+            case null:
+                r.Wait = WaitKind.Frame;
+                break;
+            case WaitForSeconds w:
+                r.Wait = WaitKind.GameTime;
+                r.Until = engine.Clock.Time + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                r.Wait = WaitKind.RealTime;
+                r.Until = engine.Clock.RealTime + w.Seconds;
+                break;
+            case WaitUntil w:
+                r.Wait = WaitKind.Condition;
+                r.Condition = w.Condition;
+                break;
+            case RoutineHandle h:
+                r.Wait = WaitKind.Routine;
+                r.Inner = h;
+                break;
+            case IEnumerator nested:
+                r.Wait = WaitKind.Routine;
+                r.Inner = Start(r.Owner!, nested);
+                break;
+            default:
+                r.Wait = WaitKind.Frame;
+                break;
+        }
+    }
+
+    private static void Finish(Routine r)
+    {
+        if (!r.Active) return;
+        r.Active = false;
+        r.Generation++;
+        (r.Body as IDisposable)?.Dispose();
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.Owner = null;
+        r.Body = null;
+        r.Condition = null;
+        r.Inner = default;
+        pool.Push(r);
+    }
+
+    internal enum WaitKind { None, Frame, GameTime, RealTime, Condition, Routine }
+
+    internal sealed class Routine
+    {
+        public Component? Owner;
+        public IEnumerator? Body;
+        public bool Active;
+        public int Generation;
+        public WaitKind Wait;
+        public double Until;
+        public long YieldFrame;
+        public Func<bool>? Condition;
+        public RoutineHandle Inner;
+    }
+
+    private readonly record struct InvokeCall(Component Owner, string MethodName, MethodInfo Method, double Due, long Frame);
+}

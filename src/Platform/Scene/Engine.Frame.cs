@@ -1,0 +1,80 @@
+namespace VacuumHeist.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="measuredSeconds"/> of unscaled time (clamped to 0.1 s).
+    /// </summary>
+    public void Frame(float measuredSeconds)
+    {
+        // 1. clocks
+        Clock.Advance(measuredSeconds);
+        // 2. input and pointer events
+        Input?.Step(this);
+        // 3. pending starts
+        RunPendingStarts();
+        // 4. physics
+        Physics?.Step(this);
+        // 5. updates
+        var list = updateList;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.Update();
+        }
+        // 6. tweens
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        // 7. routines
+        Routines.Resume();
+        // 8. animators
+        Animation?.Step(this);
+        // 9. late updates
+        list = lateUpdateList;
+        n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.LateUpdate();
+        }
+        // 10. render
+        Render?.Invoke();
+        // 11. end of frame
+        EndFrame();
+        FrameCount++;
+    }
+
+    /// <summary>Runs the removal of destroyed objects and any pending scene load now (between frames).</summary>
+    public void EndFrame()
+    {
+        RemoveDestroyed();
+        if (pendingSceneLoad is int index)
+        {
+            pendingSceneLoad = null;
+            LoadSceneNow(index);
+            RemoveDestroyed();
+        }
+        CompactLists();
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may create components whose starts also run in this step.
+        int guard = 0;
+        while (pendingStarts.Count > 0 && guard++ < 64)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var c in startBatch)
+            {
+                c.StartQueued = false;
+                if (c.IsDestroyed || c.Started) continue;
+                if (!c.EnableCalled) continue; // queued again when it is enabled
+                c.Started = true;
+                c.Start();
+            }
+        }
+        startBatch.Clear();
+    }
+}

@@ -1,0 +1,309 @@
+namespace VacuumHeist.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>A new live, active object, as a root or under <paramref name="parent"/> (local pose zero).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        else Adopt(go);
+        return go;
+    }
+
+    /// <summary>
+    /// Builds <paramref name="template"/>, places it under <paramref name="parent"/> (null: a root)
+    /// at the template root's own local pose, then runs the creation step of every active
+    /// component of the new tree before returning.
+    /// </summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        var root = template.Build();
+        if (parent is not null) root.Transform.SetParent(parent, false);
+        else Adopt(root);
+        return root;
+    }
+
+    /// <summary>Builds <paramref name="template"/> and places it at a world pose, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = template.Build();
+        if (parent is not null)
+        {
+            // Pose it before it goes live so that creation steps see the final pose.
+            var inv = Quaternion.Inverse(parent.Rotation);
+            Matrix4x4.Invert(parent.LocalToWorld, out var m);
+            root.Transform.LocalPosition = Vector3.Transform(position, m);
+            root.Transform.LocalRotation = inv * rotation;
+            root.Transform.SetParent(parent, false);
+        }
+        else
+        {
+            root.Transform.LocalPosition = position;
+            root.Transform.LocalRotation = rotation;
+            Adopt(root);
+        }
+        return root;
+    }
+
+    /// <summary>Builds a typed template and returns the root's <typeparamref name="T"/>.</summary>
+    public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : Component =>
+        Instantiate((Template)template, parent).GetComponent<T>()
+        ?? throw new InvalidOperationException($"template '{template.Name}' has no {typeof(T).Name} on its root");
+
+    /// <summary>
+    /// Marks an object (with its subtree) or a component for removal. It keeps working until the
+    /// end of the frame, then gets <c>OnDisable</c> and <c>OnDestroy</c> and counts as empty.
+    /// </summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.IsDestroyPending) return;
+        target.IsDestroyPending = true;
+        if (target is GameObject go) MarkSubtreePending(go.Transform);
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="go"/> alive across scene loads. An object that is not a root is
+    /// first moved to the root, keeping its world pose.
+    /// </summary>
+    public void KeepAlive(GameObject go)
+    {
+        if (go.Transform.Parent is not null) go.Transform.SetParent(null, true);
+        go.KeptAcrossLoads = true;
+    }
+
+    /// <summary>The first component of class <typeparamref name="T"/> on an active object, in creation order; null when none.</summary>
+    public T? FindFirstActive<T>() where T : class
+    {
+        foreach (var c in allComponents)
+        {
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first root object named <paramref name="name"/>, or null.</summary>
+    public GameObject? FindRoot(string name)
+    {
+        foreach (var r in roots)
+            if (!r.IsDestroyed && r.Name == name) return r;
+        return null;
+    }
+
+    /// <summary>The first live object named <paramref name="name"/> anywhere in the scene, depth first; null when none.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            if (r.IsDestroyed) continue;
+            if (r.Name == name) return r.ActiveInHierarchy ? r : null;
+            var hit = r.Transform.FindDeep(name);
+            if (hit is not null && hit.GameObject.ActiveInHierarchy) return hit.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Tells every enabled component of every active object that the window gained or lost focus.</summary>
+    public void SendFocus(bool hasFocus)
+    {
+        for (int i = 0; i < allComponents.Count; i++)
+        {
+            var c = allComponents[i];
+            if (c.IsDestroyed || !c.Awoken || !c.IsActiveAndEnabled) continue;
+            c.OnApplicationFocus(hasFocus);
+        }
+    }
+
+    internal void Adopt(GameObject root)
+    {
+        adoptScratch.Clear();
+        Register(root);
+        if (root.Transform.Parent is null) roots.Add(root);
+        // Creation steps run after the whole tree is registered, so Awake can look around it.
+        var batch = adoptScratch.ToArray();
+        adoptScratch.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            RunCreation(c);
+        }
+    }
+
+    private void Register(GameObject go)
+    {
+        go.Engine = this;
+        go.Serial = nextSerial++;
+        ObjectCount++;
+        foreach (var c in go.ComponentList)
+        {
+            RegisterComponent(c);
+            adoptScratch.Add(c);
+        }
+        foreach (var child in go.Transform.Children) Register(child.GameObject);
+    }
+
+    private void RegisterComponent(Component c)
+    {
+        c.Serial = nextSerial++;
+        c.Hooks = HooksOf(c.GetType());
+        allComponents.Add(c);
+        if ((c.Hooks & HookUpdate) != 0) updateList.Add(c);
+        if ((c.Hooks & HookLateUpdate) != 0) lateUpdateList.Add(c);
+        if (c is MeshRenderer mr) renderers.Add(mr);
+        else if (c is Camera cam) cameras.Add(cam);
+    }
+
+    internal void OnRootMembershipChanged(GameObject go)
+    {
+        bool isRoot = go.Transform.Parent is null;
+        if (isRoot) { if (!roots.Contains(go)) roots.Add(go); }
+        else roots.Remove(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        RegisterComponent(c);
+        if (c.GameObject.ActiveInHierarchy) RunCreation(c);
+    }
+
+    private void RunCreation(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+        if (c.EnabledRaw && !c.EnableCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        {
+            c.EnableCalled = true;
+            c.OnEnable();
+            QueueStart(c);
+        }
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        pendingStarts.Add(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) return;
+        if (c.EnabledRaw) RunCreation(c);
+        else if (c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            c.OnDisable();
+        }
+    }
+
+    internal void OnHierarchyActivationChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive) Activate(go);
+        else Deactivate(go);
+    }
+
+    private void Activate(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveSelf) return;
+        // Snapshot: a creation step may add components or children.
+        var comps = go.ComponentList.ToArray();
+        foreach (var c in comps)
+            if (!c.IsDestroyed) RunCreation(c);
+        var kids = go.Transform.Children.ToArray();
+        foreach (var child in kids) Activate(child.GameObject);
+    }
+
+    private void Deactivate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.ComponentList.ToArray();
+        foreach (var c in comps)
+        {
+            if (c.IsDestroyed) continue;
+            Routines.StopAll(c);
+            if (c.EnableCalled)
+            {
+                c.EnableCalled = false;
+                c.OnDisable();
+            }
+        }
+        var kids = go.Transform.Children.ToArray();
+        foreach (var child in kids)
+        {
+            // A child that was inactive on its own stays as it was.
+            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+        }
+    }
+
+    private static void MarkSubtreePending(Transform t)
+    {
+        t.GameObject.IsDestroyPending = true;
+        foreach (var c in t.GameObject.ComponentList) c.IsDestroyPending = true;
+        foreach (var child in t.Children) MarkSubtreePending(child);
+    }
+
+    private void RemoveDestroyed()
+    {
+        // OnDestroy may destroy more; keep going until the queue is drained.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var target = destroyQueue[i];
+            if (target.IsDestroyed) continue;
+            if (target is GameObject go)
+            {
+                var parent = go.Transform.Parent;
+                if (parent is not null) parent.DetachChildForRemoval(go.Transform);
+                else roots.Remove(go);
+                go.Transform.ClearParentForRemoval();
+                RemoveSubtree(go);
+            }
+            else if (target is Component c)
+            {
+                RemoveComponent(c);
+                c.GameObject.ComponentList.Remove(c);
+            }
+        }
+        destroyQueue.Clear();
+    }
+
+    private void RemoveSubtree(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var c in go.ComponentList.ToArray()) RemoveComponent(c);
+        go.IsDestroyed = true;
+        go.IsDestroyPending = true;
+        if (go.Engine == this) ObjectCount--;
+        foreach (var child in go.Transform.Children.ToArray()) RemoveSubtree(child.GameObject);
+    }
+
+    private void RemoveComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Routines.StopAll(c);
+        if (c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            c.OnDisable();
+        }
+        if (c.Awoken) c.OnDestroy();
+        c.IsDestroyed = true;
+        c.IsDestroyPending = true;
+        listsDirty = true;
+    }
+
+    private void CompactLists()
+    {
+        if (!listsDirty) return;
+        listsDirty = false;
+        allComponents.RemoveAll(static c => c.IsDestroyed);
+        updateList.RemoveAll(static c => c.IsDestroyed);
+        lateUpdateList.RemoveAll(static c => c.IsDestroyed);
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        renderers.RemoveAll(static c => c.IsDestroyed);
+        cameras.RemoveAll(static c => c.IsDestroyed);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// One running game: the scene's objects, the clocks, routines, tweens, rendering settings,
+/// preferences and the log. Everything engine-wide is reached through an engine instance, never
+/// through static state, so several engines can run side by side (tests do).
+/// </summary>
+/// <remarks>
+/// The frame runs in this order (<see cref="Frame"/>): clocks, input, pending starts, physics,
+/// updates, tweens, routines, animators, late updates, render, removal of destroyed objects.
+/// </remarks>
+public sealed partial class Engine
+{
+    private const int HookUpdate = 1;
+    private const int HookLateUpdate = 2;
+    private static readonly ConcurrentDictionary<Type, int> HookCache = new();
+
+    private readonly List<Component> allComponents = new();
+    private readonly List<Component> updateList = new();
+    private readonly List<Component> lateUpdateList = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<GameObject> roots = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Component> adoptScratch = new();
+    private bool listsDirty;
+    private long nextSerial;
+
+    /// <summary>A new engine with an empty scene.</summary>
+    /// <param name="log">where debug, warning and error lines go; null for standard error.</param>
+    /// <param name="seed">seed of <see cref="Random"/>; null for a time-based seed.</param>
+    /// <param name="dataFolder">the persistent data folder; null for the platform's default.</param>
+    public Engine(ILogSink? log = null, int? seed = null, string? dataFolder = null)
+    {
+        Log = new Log(log ?? new StderrLogSink());
+        Clock = new GameClock();
+        Random = new GameRandom(seed);
+        DataFolder = dataFolder ?? Platform.DataFolder.Default();
+        Preferences = new Preferences(System.IO.Path.Combine(DataFolder, "preferences.json"), Log);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        RenderSettings = new RenderSettings();
+    }
+
+    /// <summary>Frame time, game clock, time scale and the real-time clock.</summary>
+    public GameClock Clock { get; }
+
+    /// <summary>The engine's random source (seeded by <c>--seed</c>).</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Debug, warning and error lines.</summary>
+    public Log Log { get; }
+
+    /// <summary>The persistent data folder: save file, preferences, logs.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The key-value preference store.</summary>
+    public Preferences Preferences { get; }
+
+    /// <summary>Stepped routines and named delayed calls.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>The tweening facility.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The scene's sky material, fog and lights.</summary>
+    public RenderSettings RenderSettings { get; }
+
+    /// <summary>Samples input and delivers pointer events (step 2); null without input.</summary>
+    public IFrameSystem? Input { get; set; }
+
+    /// <summary>Steps the physics world and raises trigger events (step 4); null without physics.</summary>
+    public IFrameSystem? Physics { get; set; }
+
+    /// <summary>Evaluates animators and raises animation events (step 8); null without animation.</summary>
+    public IFrameSystem? Animation { get; set; }
+
+    /// <summary>Draws the frame (step 10); null when headless.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>The number of frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>The number of live scene objects (detached template trees do not count).</summary>
+    public int ObjectCount { get; private set; }
+
+    /// <summary>The root objects of the scene. Do not keep this view past the frame.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Live mesh renderers, in creation order. Do not keep this view past the frame.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Live cameras, in creation order. Do not keep this view past the frame.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>
+    /// The camera the frame is drawn from: the enabled camera on an active object with the highest
+    /// <see cref="Camera.Depth"/>, the latest created among equals; null when there is none.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in cameras)
+            {
+                if (c.IsDestroyed || c.IsDestroyPending || !c.IsActiveAndEnabled) continue;
+                if (best is null || c.Depth >= best.Depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    private static int HooksOf(Type type) => HookCache.GetOrAdd(type, static t =>
+    {
+        int hooks = 0;
+        if (Overrides(t, nameof(Component.Update))) hooks |= HookUpdate;
+        if (Overrides(t, nameof(Component.LateUpdate))) hooks |= HookLateUpdate;
+        return hooks;
+    });
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}
+
+/// <summary>One engine-wide step of the frame (input, physics, animation).</summary>
+public interface IFrameSystem
+{
+    /// <summary>Runs the step for the current frame.</summary>
+    void Step(Engine engine);
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// The common base of scene objects and components: a name and the destroyed flag.
+/// </summary>
+/// <remarks>
+/// Destruction is deferred: <see cref="Engine.Destroy(EngineObject)"/> marks the object and it keeps
+/// working until the end of the frame, when it is removed and <see cref="IsDestroyed"/> turns true.
+/// Every "is it there" test goes through <see cref="EngineObjectExtensions.IsEmpty"/>.
+/// </remarks>
+public abstract class EngineObject
+{
+    /// <summary>The object's name; templates and lookups by name use it.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>True once the object has been removed at the end of the frame that destroyed it.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True from the call to destroy until the end of that frame, and after.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    internal void ThrowIfDestroyed()
+    {
+        if (IsDestroyed)
+            throw new ObjectDisposedException(Name, $"'{Name}' has been destroyed");
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => $"{GetType().Name} '{Name}'";
+}
+
+/// <summary>The one "empty" test: null and destroyed count alike.</summary>
+public static class EngineObjectExtensions
+{
+    /// <summary>True when <paramref name="o"/> is null or has been destroyed.</summary>
+    public static bool IsEmpty([NotNullWhen(false)] this EngineObject? o) => o is null || o.IsDestroyed;
+
+    /// <summary>True when <paramref name="o"/> is there: not null and not destroyed.</summary>
+    public static bool IsThere([NotNullWhen(true)] this EngineObject? o) => o is not null && !o.IsDestroyed;
+}

@@ -1,0 +1,38 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// A named factory that builds a fresh, detached object tree. <see cref="Engine.Instantiate(Template, Transform?)"/>
+/// builds it, places it, then runs the creation step of every active component of the new tree.
+/// </summary>
+public class Template
+{
+    private readonly Func<GameObject> build;
+
+    /// <summary>A template named <paramref name="name"/> that builds its tree with <paramref name="build"/>.</summary>
+    public Template(string name, Func<GameObject> build)
+    {
+        Name = name;
+        this.build = build;
+    }
+
+    /// <summary>The template's name; the built root takes it unless the builder names it.</summary>
+    public string Name { get; }
+
+    /// <summary>Builds a new detached tree.</summary>
+    public GameObject Build()
+    {
+        var root = build();
+        if (root.IsLive) throw new InvalidOperationException($"template '{Name}' returned a live object");
+        return root;
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => $"Template '{Name}'";
+}
+
+/// <summary>A template whose root carries a component of class <typeparamref name="T"/>.</summary>
+public sealed class Template<T> : Template where T : Component
+{
+    /// <summary>A template named <paramref name="name"/>; its root must carry a <typeparamref name="T"/>.</summary>
+    public Template(string name, Func<GameObject> build) : base(name, build) { }
+}
