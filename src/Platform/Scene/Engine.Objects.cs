@@ -12,6 +12,19 @@ public sealed partial class Engine
     }
 
     /// <summary>
+    /// Brings a detached tree into the scene as a root object, keeping its pose, and runs the
+    /// creation step of every active component of the tree. Lets a builder set a component's
+    /// fields before its creation step runs.
+    /// </summary>
+    public GameObject AddToScene(GameObject detachedRoot)
+    {
+        if (detachedRoot.IsLive) throw new InvalidOperationException($"'{detachedRoot.Name}' is in a scene already");
+        if (detachedRoot.Transform.Parent is not null) throw new InvalidOperationException($"'{detachedRoot.Name}' is not a root");
+        Adopt(detachedRoot);
+        return detachedRoot;
+    }
+
+    /// <summary>
     /// Builds <paramref name="template"/>, places it under <paramref name="parent"/> (null: a root)
     /// at the template root's own local pose, then runs the creation step of every active
     /// component of the new tree before returning.

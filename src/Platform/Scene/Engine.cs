@@ -80,6 +80,15 @@ public sealed partial class Engine
     /// <summary>Evaluates animators and raises animation events (step 8); null without animation.</summary>
     public IFrameSystem? Animation { get; set; }
 
+    /// <summary>The haptic device.</summary>
+    public IHaptics Haptics { get; set; } = new NullHaptics();
+
+    /// <summary>The analytics services.</summary>
+    public IAnalyticsTransport Analytics { get; set; } = new NullAnalytics();
+
+    /// <summary>The audio device; null when there is none (the audio model still tracks every source).</summary>
+    public IAudioOutput? AudioOutput { get; set; }
+
     /// <summary>Draws the frame (step 10); null when headless.</summary>
     public Action? Render { get; set; }
 

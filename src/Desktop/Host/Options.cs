@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace VacuumHeist.Desktop.Host;
+
+/// <summary>The command line of the game.</summary>
+public sealed class Options
+{
+    /// <summary>Where the save file, preferences and analytics logs live.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>No window, GPU or audio device; null backends; fixed frame time.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Fixed frame time in seconds (default 1/60 headless).</summary>
+    public float? Dt { get; private set; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Seed of every random draw.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>A script of timed input to replay.</summary>
+    public string? InputFile { get; private set; }
+
+    /// <summary>A built-in player plays.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>With autoplay, stop after this many level ends.</summary>
+    public int? Levels { get; private set; }
+
+    /// <summary>Save the last frame as PNG before stopping (window only).</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>F1 completes the level, F2 fails it.</summary>
+    public bool DebugKeys { get; private set; }
+
+    /// <summary>Where the content folder is (levels, fonts); null to look for it.</summary>
+    public string? ContentDir { get; private set; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>The usage text.</summary>
+    public const string Usage =
+        """
+        usage: VacuumHeist [options]
+          --data-dir DIR       where the save file, preferences and logs live
+          --headless           no window, GPU or audio device; fixed frame time
+          --dt SECONDS         fixed frame time (default 1/60 when headless)
+          --frames N           stop after N frames
+          --seed N             seed every random draw
+          --input FILE         replay a script of timed input (JSON lines)
+          --autoplay           a built-in player plays
+          --levels N           with --autoplay, stop after N level ends
+          --screenshot FILE    with a window: save the last frame as PNG
+          --debug-keys         F1 completes the level, F2 fails it
+          --content DIR        the content folder (levels, fonts)
+          --help               this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>.</summary>
+    /// <exception cref="FormatException">with a one-line message naming the bad option.</exception>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a}: a value is missing");
+                return args[++i];
+            }
+            int Whole(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                    throw new FormatException($"{a}: expected a whole number of at least {min}, got '{v}'");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--dt":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
+                        throw new FormatException($"{a}: expected seconds between 0 and 1, got '{v}'");
+                    o.Dt = dt;
+                    break;
+                }
+                case "--frames": o.Frames = Whole(0); break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                        throw new FormatException($"{a}: expected a whole number, got '{v}'");
+                    o.Seed = s;
+                    break;
+                }
+                case "--input": o.InputFile = Value(); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--levels": o.Levels = Whole(1); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--debug-keys": o.DebugKeys = true; break;
+                case "--content": o.ContentDir = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new FormatException($"{a}: unknown option (see --help)");
+            }
+        }
+        if (o.Screenshot is not null && o.Headless)
+            throw new FormatException("--screenshot: needs a window; drop --headless");
+        return o;
+    }
+}

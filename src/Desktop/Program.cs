@@ -1,0 +1,28 @@
+using VacuumHeist.Desktop.Host;
+
+namespace VacuumHeist.Desktop;
+
+/// <summary>The game's entry point.</summary>
+public static class Program
+{
+    /// <summary>Plays the game, or runs it headless for tools and tests.</summary>
+    public static int Main(string[] args)
+    {
+        Options options;
+        try
+        {
+            options = Options.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        return GameHost.Run(options, Console.Out, Console.Error);
+    }
+}

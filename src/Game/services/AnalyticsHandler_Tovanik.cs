@@ -1,0 +1,38 @@
+namespace VacuumHeist.Services;
+
+/// <summary>The front the game reports reached pages to; forwards to the two analytics services.</summary>
+public sealed class AnalyticsHandler_Tovanik : Component
+{
+    /// <summary>Named pages; the name is what gets reported.</summary>
+    public enum Page
+    {
+        Menu_Page, Game_Page, LC_page, LF_page, Pause_To_Home, Revive_Clicked, Revive_Success,
+        TovanikAd_Clicked, Level_Completed, Level_Failed, None,
+    }
+
+    /// <summary>The registered handler.</summary>
+    public static AnalyticsHandler_Tovanik Instance = null!;
+
+#pragma warning disable CS0414 // kept as the services' record of the last page; nothing reads it
+    private Page ReachedPage = Page.None;
+#pragma warning restore CS0414
+
+    /// <inheritdoc />
+    protected internal override void Awake() => Instance = this;
+
+    /// <summary>An app event named after the page, without parameters.</summary>
+    public void SetReachedPage(Page page) => FacebookHandler_Tovanik.Instance.LogEvent(page.ToString());
+
+    /// <summary>An app event named <paramref name="page"/>, then a design event with that id.</summary>
+    public void SetReachedPage(string page)
+    {
+        FacebookHandler_Tovanik.Instance.LogEvent(page);
+        GameAnalytics_Tovanik.Instance.TrackCustomEvent(page);
+    }
+
+    /// <summary>An app event named after the page, with the level parameter.</summary>
+    public void SetReachedPage(Page page, int levelNo) => FacebookHandler_Tovanik.Instance.LogEvent(page.ToString(), levelNo);
+
+    /// <summary>An app event named <paramref name="page"/>, with the level parameter.</summary>
+    public void SetReachedPage(string page, int levelNo) => FacebookHandler_Tovanik.Instance.LogEvent(page, levelNo);
+}

@@ -1,0 +1,59 @@
+namespace VacuumHeist.Services;
+
+/// <summary>Initialises the app-events service and logs app events and purchases.</summary>
+public sealed class FacebookHandler_Tovanik : Component
+{
+    private static readonly Dictionary<string, object> NoParameters = new();
+
+    /// <summary>The registered handler.</summary>
+    public static FacebookHandler_Tovanik Instance = null!;
+
+    /// <summary>Set once the service is initialised and the app activated.</summary>
+    public bool isInitialized;
+
+    /// <inheritdoc />
+    protected internal override void Awake() => Instance = this;
+
+    /// <inheritdoc />
+    protected internal override void Start() => Initialize();
+
+    /// <summary>Initialises the service (or, when it is already, activates the app at once).</summary>
+    public void Initialize()
+    {
+        var sdk = Engine.Analytics;
+        if (!sdk.AppEventsInitialized)
+        {
+            sdk.InitializeAppEvents(() =>
+            {
+                sdk.ActivateApp();
+                isInitialized = true;
+            });
+        }
+        else
+        {
+            sdk.ActivateApp();
+            isInitialized = true;
+        }
+    }
+
+    /// <summary>An app event with value 1 and no parameters; dropped while the service is not initialised.</summary>
+    public void LogEvent(string page)
+    {
+        var sdk = Engine.Analytics;
+        if (!sdk.AppEventsInitialized) return;
+        sdk.LogAppEvent(page, 1f, NoParameters);
+    }
+
+    /// <summary>An app event with value 1 and the level parameter; dropped while the service is not initialised.</summary>
+    public void LogEvent(string page, int levelNo)
+    {
+        var sdk = Engine.Analytics;
+        if (!sdk.AppEventsInitialized) return;
+        sdk.LogAppEvent(page, 1f, new Dictionary<string, object> { [page] = levelNo });
+    }
+
+    /// <summary>Logs a purchase.</summary>
+    public void TrackPurchase(float currencyAmount, string CurrencyCode, string purchaseId, string purchaseType) =>
+        Engine.Analytics.LogPurchase(currencyAmount, CurrencyCode,
+            new Dictionary<string, object> { ["purchaseId"] = purchaseId, ["purchaseType"] = purchaseType });
+}

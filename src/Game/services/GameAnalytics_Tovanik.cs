@@ -1,0 +1,21 @@
+namespace VacuumHeist.Services;
+
+/// <summary>Initialises the game-analytics service and sends progression and design events.</summary>
+public sealed class GameAnalytics_Tovanik : Component
+{
+    /// <summary>The registered handler.</summary>
+    public static GameAnalytics_Tovanik Instance = null!;
+
+    /// <inheritdoc />
+    protected internal override void Awake() => Instance = this;
+
+    /// <inheritdoc />
+    protected internal override void Start() => Engine.Analytics.InitializeGameAnalytics();
+
+    /// <summary>A progression event for one progression level.</summary>
+    public void progressionEvent(ProgressionStatus progressionStatus, string progression, int score) =>
+        Engine.Analytics.ProgressionEvent(progressionStatus, progression, score);
+
+    /// <summary>A design event.</summary>
+    public void TrackCustomEvent(string page) => Engine.Analytics.DesignEvent(page);
+}

@@ -1,0 +1,28 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>A sound: mono PCM samples in [-1, 1] at a sample rate.</summary>
+public sealed class AudioClip
+{
+    /// <summary>A clip over <paramref name="samples"/> (kept, not copied).</summary>
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>The clip's name.</summary>
+    public string Name { get; }
+
+    /// <summary>The samples.</summary>
+    public float[] Samples { get; }
+
+    /// <summary>Samples per second.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>The length in seconds.</summary>
+    public float Length => (float)Samples.Length / SampleRate;
+
+    internal object? BackendData { get; set; }
+}

@@ -1,0 +1,21 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>The machine's haptic feedback (a gamepad's rumble on the desktop).</summary>
+public interface IHaptics
+{
+    /// <summary>Whether the device can give haptic feedback.</summary>
+    bool IsSupported { get; }
+
+    /// <summary>Emits one pulse of <paramref name="kind"/>; no fallback to a plain vibration.</summary>
+    void Pulse(HapticKind kind);
+}
+
+/// <summary>Haptics that do nothing (headless runs, machines without a rumble device).</summary>
+public sealed class NullHaptics : IHaptics
+{
+    /// <inheritdoc />
+    public bool IsSupported => false;
+
+    /// <inheritdoc />
+    public void Pulse(HapticKind kind) { }
+}
