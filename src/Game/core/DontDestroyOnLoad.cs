@@ -10,7 +10,7 @@ public sealed class DontDestroyOnLoad : Component
     public static DontDestroyOnLoad? Instance;
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance.IsEmpty())
         {

@@ -13,5 +13,5 @@ public sealed class GameConfigManager : Component
     public int startCoinsValue = 100;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 }

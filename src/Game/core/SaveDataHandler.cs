@@ -42,7 +42,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     public void LoadData() { }
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Engine.KeepAlive(GameObject);
         base.Awake();
@@ -53,7 +53,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     }
 
     /// <inheritdoc />
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) WriteData();
     }

@@ -28,11 +28,12 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     internal static Func<T?>? SceneLookup { get; set; }
 
     /// <summary>Registers this component, or removes it when another one is already registered.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SceneLookup ??= Engine.FindFirstActive<T>;
         if (_instance.IsEmpty()) _instance = (T)this;
-        else Destroy(this);
+        // A read of Instance may have found this component before its creation step ran.
+        else if (!ReferenceEquals(_instance, this)) Destroy(this);
     }
 
     /// <summary>Makes empty-slot reads search <paramref name="engine"/>'s scene.</summary>

@@ -51,7 +51,7 @@ public sealed class AudioManager : Component
     public Sound[] musics = Array.Empty<Sound>();
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>Starts the cue named <paramref name="name"/> (from its beginning when it plays already).</summary>
     public void PlaySound(string name)

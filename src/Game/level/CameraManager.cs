@@ -31,7 +31,7 @@ public sealed class CameraManager : Component
     public float playerSlowFov = 55f;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>Tweens the camera's world position and rotation to a pose over <paramref name="time"/> seconds.</summary>
     public void SetCameraPosOnPlay(Vector3 updateCameraPos, Vector3 updateCameraRot, float time)

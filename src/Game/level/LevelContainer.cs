@@ -28,7 +28,7 @@ public sealed class LevelContainer : Component
     internal PlayerManager? player;
 
     /// <inheritdoc />
-    protected internal override void Start()
+    protected override void Start()
     {
         // Parented at the template's own local pose relative to the spawn point.
         player = Engine.Instantiate(playerPF, playerSpown);

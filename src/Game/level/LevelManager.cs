@@ -34,10 +34,10 @@ public sealed class LevelManager : Component
     internal int CurrentTemplateIndex { get; private set; } = -1;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <inheritdoc />
-    protected internal override void Start() => CreateLevel();
+    protected override void Start() => CreateLevel();
 
     /// <summary>Replaces the current level by a new instance of the level the saved level number picks.</summary>
     public void CreateLevel()

@@ -13,7 +13,7 @@ public sealed class LightingSettingsManagher : Component
     internal (float Start, float End)[] fogRanges = Array.Empty<(float, float)>();
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>Applies theme <paramref name="ID"/>: its sky material and its fog colour.</summary>
     public void SkyBoxUpdate(int ID)

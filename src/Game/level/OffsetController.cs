@@ -18,7 +18,7 @@ public sealed class OffsetController : Component
     public float Offset => mOffset;
 
     /// <inheritdoc />
-    protected internal override void Update()
+    protected override void Update()
     {
         mOffset = (float)Engine.Clock.Time * mScrollSpeed;
         // The renderer's own material instance, so other users of the shared material stay still.

@@ -21,7 +21,7 @@ public sealed class ScoreManager : Component
     internal int ScorePerItem => scorePerItem;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>Selects the value per item from the table by the level's escape number; other numbers change nothing.</summary>
     public void CheckScoreToAddPerItem(int ID)

@@ -45,7 +45,7 @@ public sealed class PlayerManager : Component
     public bool isPlayerInEndPoint;
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         speed = playerNormalSpeed;

@@ -18,7 +18,7 @@ public sealed class AnalyticsHandler_Tovanik : Component
 #pragma warning restore CS0414
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>An app event named after the page, without parameters.</summary>
     public void SetReachedPage(Page page) => FacebookHandler_Tovanik.Instance.LogEvent(page.ToString());

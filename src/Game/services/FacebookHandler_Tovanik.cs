@@ -12,10 +12,10 @@ public sealed class FacebookHandler_Tovanik : Component
     public bool isInitialized;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <inheritdoc />
-    protected internal override void Start() => Initialize();
+    protected override void Start() => Initialize();
 
     /// <summary>Initialises the service (or, when it is already, activates the app at once).</summary>
     public void Initialize()

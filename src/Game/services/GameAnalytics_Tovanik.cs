@@ -7,10 +7,10 @@ public sealed class GameAnalytics_Tovanik : Component
     public static GameAnalytics_Tovanik Instance = null!;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <inheritdoc />
-    protected internal override void Start() => Engine.Analytics.InitializeGameAnalytics();
+    protected override void Start() => Engine.Analytics.InitializeGameAnalytics();
 
     /// <summary>A progression event for one progression level.</summary>
     public void progressionEvent(ProgressionStatus progressionStatus, string progression, int score) =>

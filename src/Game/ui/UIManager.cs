@@ -30,13 +30,13 @@ public sealed class UIManager : Component
     public GameObject inputLocker = null!;
 
     /// <inheritdoc />
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <inheritdoc />
-    protected internal override void Start() => OnLevelStartCalls();
+    protected override void Start() => OnLevelStartCalls();
 
     /// <inheritdoc />
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_dynamicJoystick.isFirstTuch) tutorialPanel.SetActive(false);
     }

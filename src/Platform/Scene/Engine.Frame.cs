@@ -21,7 +21,7 @@ public sealed partial class Engine
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.Update();
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.RunUpdate();
         }
         // 6. tweens
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
@@ -35,7 +35,7 @@ public sealed partial class Engine
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.LateUpdate();
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.RunLateUpdate();
         }
         // 10. render
         Render?.Invoke();
@@ -72,7 +72,7 @@ public sealed partial class Engine
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.EnableCalled) continue; // queued again when it is enabled
                 c.Started = true;
-                c.Start();
+                c.RunStart();
             }
         }
         startBatch.Clear();

@@ -124,7 +124,7 @@ public sealed partial class Engine
         {
             var c = allComponents[i];
             if (c.IsDestroyed || !c.Awoken || !c.IsActiveAndEnabled) continue;
-            c.OnApplicationFocus(hasFocus);
+            c.RunOnApplicationFocus(hasFocus);
         }
     }
 
@@ -185,12 +185,12 @@ public sealed partial class Engine
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            c.RunAwake();
         }
         if (c.EnabledRaw && !c.EnableCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
             c.EnableCalled = true;
-            c.OnEnable();
+            c.RunOnEnable();
             QueueStart(c);
         }
     }
@@ -209,7 +209,7 @@ public sealed partial class Engine
         else if (c.EnableCalled)
         {
             c.EnableCalled = false;
-            c.OnDisable();
+            c.RunOnDisable();
         }
     }
 
@@ -241,7 +241,7 @@ public sealed partial class Engine
             if (c.EnableCalled)
             {
                 c.EnableCalled = false;
-                c.OnDisable();
+                c.RunOnDisable();
             }
         }
         var kids = go.Transform.Children.ToArray();
@@ -300,9 +300,9 @@ public sealed partial class Engine
         if (c.EnableCalled)
         {
             c.EnableCalled = false;
-            c.OnDisable();
+            c.RunOnDisable();
         }
-        if (c.Awoken) c.OnDestroy();
+        if (c.Awoken) c.RunOnDestroy();
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
         listsDirty = true;

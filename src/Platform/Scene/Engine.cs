@@ -128,8 +128,8 @@ public sealed partial class Engine
     private static int HooksOf(Type type) => HookCache.GetOrAdd(type, static t =>
     {
         int hooks = 0;
-        if (Overrides(t, nameof(Component.Update))) hooks |= HookUpdate;
-        if (Overrides(t, nameof(Component.LateUpdate))) hooks |= HookLateUpdate;
+        if (Overrides(t, "Update")) hooks |= HookUpdate;
+        if (Overrides(t, "LateUpdate")) hooks |= HookLateUpdate;
         return hooks;
     });
 

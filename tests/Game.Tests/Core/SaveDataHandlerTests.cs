@@ -1,0 +1,204 @@
+using VacuumHeist.Core;
+using VacuumHeist.Game.Tests.Support;
+
+namespace VacuumHeist.Game.Tests.Core;
+
+[Collection(GameCollection.Name)]
+public sealed class SaveDataHandlerTests : IDisposable
+{
+    private static readonly SaveData Authored = new() { levelID = 9, vibrationOn = false, soundOn = false, cash = 1, endRunID = 5, tempPoorPeopleID = 6 };
+
+    private readonly string folder = GameWorld.NewFolder();
+    private readonly MemoryLogSink log = new();
+
+    public SaveDataHandlerTests() => GameWorld.ResetSlots();
+
+    public void Dispose()
+    {
+        GameWorld.ResetSlots();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private string SavePath => Path.Combine(folder, WordMapExtension.FileName);
+
+    /// <summary>The start values and the store, nothing else: authored record 9/false/false/1/5/6, start values 4 and 250.</summary>
+    private (Engine Engine, SaveDataHandler Store) Boot()
+    {
+        var engine = new Engine(log, seed: 1, dataFolder: folder);
+        SaveDataHandler.BindScene(engine);
+        var config = new GameObject("config");
+        var cfg = config.AddComponent<GameConfigManager>();
+        cfg.startLevelID = 4;
+        cfg.startCoinsValue = 250;
+        engine.AddToScene(config);
+        var store = new GameObject("store");
+        store.AddComponent<SaveDataHandler>().SaveData = Authored.Clone();
+        engine.AddToScene(store);
+        return (engine, SaveDataHandler.Instance);
+    }
+
+    private SaveData FileRecord()
+    {
+        using var fs = File.OpenRead(SavePath);
+        Assert.True(SaveFileFormat.TryDecode(fs, out var d, out var reason), reason);
+        return d;
+    }
+
+    [Fact]
+    public void FirstRun_WritesTheAuthoredRecordThenHoldsTheStartValues()
+    {
+        var (engine, store) = Boot();
+        Assert.Equal(Authored.ToString(), FileRecord().ToString());
+        Assert.Equal(new SaveData { levelID = 4, vibrationOn = true, soundOn = true, cash = 250, endRunID = 0, tempPoorPeopleID = 6 }.ToString(),
+            store.SaveData.ToString());
+
+        // The next loss of focus brings the file level with the record.
+        engine.SendFocus(false);
+        Assert.Equal(store.SaveData.ToString(), FileRecord().ToString());
+    }
+
+    [Fact]
+    public void LaterRun_ReadsTheRecordLastWritten()
+    {
+        var (_, store) = Boot();
+        store.Cash = 777;
+        store.LevelID = 12;
+        string written = store.SaveData.ToString();
+        GameWorld.ResetSlots();
+
+        var (_, again) = Boot();
+        Assert.NotSame(store, again);
+        Assert.Equal(written, again.SaveData.ToString());
+    }
+
+    [Fact]
+    public void EverySetterAndEveryFocusLoss_RewritesTheFile()
+    {
+        var (engine, store) = Boot();
+        int writes = store.WriteCount;
+        store.LevelID = store.LevelID;           // same value still writes
+        store.VibrationOn = false;
+        store.SoundOn = false;
+        store.Cash = 3;
+        store.EndRunID = 2;
+        store.TempPoorPeopleID = 1;
+        Assert.Equal(writes + 6, store.WriteCount);
+        engine.SendFocus(false);                 // nothing changed, still writes
+        engine.SendFocus(true);                  // regaining focus does nothing
+        Assert.Equal(writes + 7, store.WriteCount);
+        Assert.Equal(store.SaveData.ToString(), FileRecord().ToString());
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    public static TheoryData<string, byte[]> Broken() => new()
+    {
+        { "garbage", "not a save file"u8.ToArray() },
+        { "cut short", SaveFileFormatTests.HandWritten(3, true, true, 500, 0, 0)[..60] },
+        { "another class", SaveFileFormatTests.HandWritten(3, true, true, 500, 0, 0, className: "Other") },
+        { "empty", Array.Empty<byte>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void UnreadableFile_IsKeptAsideAndTheGameStartsFresh(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(SavePath, bytes);
+        var (_, store) = Boot();
+
+        Assert.Equal(bytes, File.ReadAllBytes(SavePath + SaveDataHandler.CorruptSuffix));
+        Assert.Equal(4, store.LevelID);
+        Assert.Equal(250, store.Cash);
+        Assert.True(store.VibrationOn && store.SoundOn, what);
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.Contains(SavePath, warning);
+        Assert.Contains(".corrupt", warning);
+        // A fresh, readable file replaced the bad one.
+        Assert.Equal(Authored.ToString(), FileRecord().ToString());
+    }
+
+    [Fact]
+    public void SecondStore_RemovesItsComponentButKeepsItsObject()
+    {
+        var (engine, first) = Boot();
+        var other = new GameObject("second store");
+        other.AddComponent<DontDestroyOnLoad>(); // any other component stays
+        var second = other.AddComponent<SaveDataHandler>();
+        engine.AddToScene(other);
+        engine.Frame(1f / 60);
+
+        Assert.Same(first, SaveDataHandler.Instance);
+        Assert.True(second.IsDestroyed);
+        Assert.False(other.IsDestroyed);
+    }
+
+    [Fact]
+    public void ReadingInstanceBeforeCreation_FindsTheStoreInTheSceneAndRegistersIt()
+    {
+        var engine = new Engine(log, seed: 1, dataFolder: folder);
+        SaveDataHandler.BindScene(engine);
+        var cfgObject = new GameObject("config");
+        cfgObject.AddComponent<GameConfigManager>();
+        engine.AddToScene(cfgObject);
+
+        // One tree: the reader's creation step runs before the store's.
+        var root = new GameObject("root");
+        SaveDataHandler? seen = null;
+        root.AddComponent<ReadsStoreOnAwake>().Seen = s => seen = s;
+        var storeObject = new GameObject("store");
+        storeObject.Transform.SetParent(root.Transform, false);
+        var store = storeObject.AddComponent<SaveDataHandler>();
+        engine.AddToScene(root);
+        engine.Frame(1f / 60);
+
+        Assert.Same(store, seen);
+        Assert.Same(store, SaveDataHandler.Instance);
+        Assert.False(store.IsDestroyed);
+    }
+
+    private sealed class ReadsStoreOnAwake : Component
+    {
+        public Action<SaveDataHandler>? Seen;
+
+        protected override void Awake() => Seen?.Invoke(SaveDataHandler.Instance);
+    }
+}
+
+[Collection(GameCollection.Name)]
+public sealed class DontDestroyOnLoadTests : IDisposable
+{
+    public DontDestroyOnLoadTests() => GameWorld.ResetSlots();
+
+    public void Dispose() => GameWorld.ResetSlots();
+
+    [Fact]
+    public void FirstCarrierSurvivesLoads_LaterCarriersDieWhole()
+    {
+        var engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
+        engine.RegisterScene(1, e => e.CreateObject("scene object"));
+        engine.LoadSceneNow(1);
+
+        var first = engine.CreateObject("first");
+        first.AddComponent<DontDestroyOnLoad>();
+        var second = engine.CreateObject("second");
+        var secondRenderer = second.AddComponent<MeshRenderer>();
+        second.AddComponent<DontDestroyOnLoad>();
+        engine.Frame(1f / 60);
+
+        Assert.True(second.IsDestroyed);
+        Assert.True(secondRenderer.IsDestroyed);
+
+        engine.LoadScene(1);
+        engine.Frame(1f / 60);
+        engine.LoadSceneNow(1);
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, engine.FindRoot("first"));
+        Assert.Single(engine.Roots, r => r.Name == "scene object");
+    }
+
+    [Fact]
+    public void NewConfig_HoldsTheDefaultStartValues()
+    {
+        var cfg = new GameObject().AddComponent<GameConfigManager>();
+        Assert.Equal((0, 100), (cfg.startLevelID, cfg.startCoinsValue));
+    }
+}

@@ -1,0 +1,86 @@
+using VacuumHeist.Content;
+using VacuumHeist.Core;
+
+namespace VacuumHeist.Game.Tests.Support;
+
+/// <summary>
+/// A headless game: an engine with the game scene built from the shipped content (or given level
+/// files), a fresh data folder and recording fakes for the machine's services.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    private static GameContent? shipped;
+    private readonly bool ownsFolder;
+
+    public GameWorld(string? dataFolder = null, GameContent? content = null, Action<Engine>? beforeScene = null)
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? NewFolder();
+        Log = new TimelineLog(Timeline);
+        Engine = new Engine(Log, seed: 7, dataFolder: DataFolder);
+        Haptics = new RecordingHaptics(Timeline);
+        Analytics = new RecordingAnalytics(Timeline);
+        Audio = new RecordingAudio(Timeline);
+        Engine.Haptics = Haptics;
+        Engine.Analytics = Analytics;
+        Engine.AudioOutput = Audio;
+        beforeScene?.Invoke(Engine);
+        Content = content ?? Shipped;
+        GameScene.Register(Engine, Content);
+        Engine.LoadSceneNow(GameScene.Index);
+    }
+
+    public Engine Engine { get; }
+    public string DataFolder { get; }
+    public GameContent Content { get; }
+    public Timeline Timeline { get; } = new();
+    public TimelineLog Log { get; }
+    public RecordingHaptics Haptics { get; }
+    public RecordingAnalytics Analytics { get; }
+    public RecordingAudio Audio { get; }
+
+    public string SavePath => Path.Combine(DataFolder, WordMapExtension.FileName);
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/> of game time.</summary>
+    public void Run(float seconds) => Tick((int)MathF.Ceiling(seconds / Dt) + 1);
+
+    /// <summary>The record in the save file now.</summary>
+    public SaveData ReadSaveFile()
+    {
+        using var fs = File.OpenRead(SavePath);
+        Assert.True(SaveFileFormat.TryDecode(fs, out var data, out var reason), reason);
+        return data;
+    }
+
+    /// <summary>The shipped content, read once.</summary>
+    public static GameContent Shipped => shipped ??= GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    public static string NewFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vh-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public void Dispose()
+    {
+        ResetSlots();
+        if (!ownsFolder) return;
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Empties the registration slots that outlive a scene.</summary>
+    public static void ResetSlots()
+    {
+        Singleton<SaveDataHandler>.ResetSlot();
+        DontDestroyOnLoad.Instance = null;
+    }
+}
