@@ -35,7 +35,7 @@ internal static class GameHost
             return 1;
         }
 
-        var engine = new Engine(new StderrLogSink(), options.Seed, dataDir);
+        var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
         var report = new RunReport(engine, stdout);
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Index);

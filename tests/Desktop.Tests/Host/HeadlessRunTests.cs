@@ -1,0 +1,156 @@
+using System.Text;
+using System.Text.Json;
+using VacuumHeist.Core;
+using VacuumHeist.Desktop.Host;
+using VacuumHeist.Level;
+
+namespace VacuumHeist.Desktop.Tests.Host;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HeadlessRunCollection
+{
+    public const string Name = "headless runs";
+}
+
+/// <summary>The command line end to end, headless: exit codes, the machine-readable lines and the save file.</summary>
+[Collection(HeadlessRunCollection.Name)]
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vh-host", Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunTests()
+    {
+        Directory.CreateDirectory(dir);
+        Reset();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static void Reset()
+    {
+        Singleton<SaveDataHandler>.ResetSlot();
+        DontDestroyOnLoad.Instance = null;
+    }
+
+    private string SavePath => Path.Combine(dir, "GameSaveData.kb");
+
+    private (int Code, List<JsonElement> Lines, string Err) Run(params string[] args)
+    {
+        var all = new List<string>(args) { "--content", Path.Combine(AppContext.BaseDirectory, "content") };
+        var options = Options.Parse(all);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = GameHost.Run(options, stdout, stderr);
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        return (code, lines, stderr.ToString());
+    }
+
+    private static byte[] SaveBytes(int levelID, int cash) => SaveFileFormat.Encode(new SaveData
+    {
+        levelID = levelID, vibrationOn = false, soundOn = true, cash = cash, endRunID = 0, tempPoorPeopleID = 0,
+    });
+
+    [Fact]
+    public void FirstRun_LeavesTheStartRecordInTheFileAndSaysSo()
+    {
+        var (code, lines, _) = Run("--headless", "--frames", "120", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        var exit = Assert.Single(lines);
+        Assert.Equal("exit", exit.GetProperty("event").GetString());
+        Assert.Equal(120, exit.GetProperty("frames").GetInt32());
+        Assert.Equal(0, exit.GetProperty("levelID").GetInt32());
+        Assert.Equal(100, exit.GetProperty("cash").GetInt32());
+        Assert.True(exit.GetProperty("soundOn").GetBoolean());
+        Assert.True(exit.GetProperty("vibrationOn").GetBoolean());
+        Assert.Equal(0, exit.GetProperty("template").GetInt32());
+        Assert.Equal("bank", exit.GetProperty("theme").GetString());
+
+        var expected = SaveFileFormat.Encode(new SaveData { levelID = 0, vibrationOn = true, soundOn = true, cash = 100, endRunID = 0, tempPoorPeopleID = 0 });
+        Assert.Equal(expected, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void SavedLevelSeven_PlaysTemplateSevenModN()
+    {
+        // Written the way another program writes it: a different library name and id.
+        File.WriteAllBytes(SavePath, OtherProgramSave(levelID: 7, cash: 640));
+        var (code, lines, _) = Run("--headless", "--frames", "10", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        var exit = lines[^1];
+        int n = exit.GetProperty("templates").GetInt32();
+        Assert.Equal(7 % n, exit.GetProperty("template").GetInt32());
+        Assert.Equal(640, exit.GetProperty("cash").GetInt32());
+        var theme = LevelManager.Instance.currenterLevelContainer.themeType;
+        Assert.Equal(theme.ToString().ToLowerInvariant(), exit.GetProperty("theme").GetString());
+        Assert.Equal(new[] { (int)theme }, LevelManager.Instance.themes.Select((t, i) => (t, i)).Where(p => p.t.ActiveSelf).Select(p => p.i));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut short")]
+    public void BrokenSave_StartsFreshAndKeepsTheBadCopy(string kind)
+    {
+        byte[] bad = kind == "garbage" ? Encoding.UTF8.GetBytes("\u0001\u0002 garbage garbage") : SaveBytes(3, 900)[..50];
+        File.WriteAllBytes(SavePath, bad);
+        var (code, lines, err) = Run("--headless", "--frames", "5", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        Assert.Equal(bad, File.ReadAllBytes(SavePath + ".corrupt"));
+        var exit = lines[^1];
+        Assert.Equal(0, exit.GetProperty("levelID").GetInt32());
+        Assert.Equal(100, exit.GetProperty("cash").GetInt32());
+        Assert.Contains("GameSaveData.kb", err);
+    }
+
+    [Fact]
+    public void MalformedLevelFile_StopsTheStartWithOneLine()
+    {
+        var content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        File.WriteAllText(Path.Combine(content, "levels", "01-broken.json"), """{ "name": "x", "theme": "bank", "player": { "end": [0, 0] }, "end": { "escape": "Van", "position": [0,0,3] } }""");
+        var stderr = new StringWriter();
+        int code = GameHost.Run(Options.Parse(new[] { "--headless", "--frames", "1", "--data-dir", dir, "--content", content }), new StringWriter(), stderr);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("01-broken.json", line);
+        Assert.Contains("player.end", line);
+        Assert.False(File.Exists(SavePath));
+    }
+
+    [Theory]
+    [InlineData("--frames", "ten", "--frames")]
+    [InlineData("--dt", "0", "--dt")]
+    [InlineData("--bogus", null, "--bogus")]
+    [InlineData("--data-dir", null, "--data-dir")]
+    public void BadOption_IsOneLineNamingTheOption(string option, string? value, string named)
+    {
+        var args = value is null ? new[] { option } : new[] { option, value };
+        var e = Assert.Throws<FormatException>(() => Options.Parse(args));
+        Assert.StartsWith(named, e.Message);
+    }
+
+    private static byte[] OtherProgramSave(int levelID, int cash)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms, Encoding.UTF8);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        w.Write((byte)12); w.Write(5); w.Write("Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null");
+        w.Write((byte)5); w.Write(1); w.Write("SaveData"); w.Write(6);
+        foreach (var name in new[] { "levelID", "vibrationOn", "soundOn", "cash", "endRunID", "tempPoorPeopleID" }) w.Write(name);
+        w.Write(new byte[] { 0, 0, 0, 0, 0, 0 });
+        w.Write(new byte[] { 8, 1, 1, 8, 8, 8 });
+        w.Write(5);
+        w.Write(levelID); w.Write(true); w.Write(false); w.Write(cash); w.Write(0); w.Write(0);
+        w.Write((byte)11);
+        w.Flush();
+        return ms.ToArray();
+    }
+}
