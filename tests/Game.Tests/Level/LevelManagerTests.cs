@@ -92,6 +92,22 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
+    public void Rebuilding_LeavesTheLiveObjectCountWhereItWas()
+    {
+        using var world = new GameWorld();
+        world.Tick(40);
+        int baseline = world.Engine.ObjectCount;
+        for (int i = 0; i < 30; i++)
+        {
+            LevelManager.Instance.CreateLevel();
+            world.Tick(3);
+        }
+        world.Tick(40);
+        Assert.Equal(baseline, world.Engine.ObjectCount);
+        Assert.Single(world.Engine.Roots, r => r.GetComponent<LevelContainer>() is not null);
+    }
+
+    [Fact]
     public void OnLevelComplet_RunsEveryStepInOrder()
     {
         using var world = new GameWorld();
