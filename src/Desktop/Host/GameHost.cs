@@ -42,11 +42,17 @@ internal static class GameHost
         LevelManager.Instance.LevelEnded += report.LevelEnd;
 
         int code;
-        if (options.Headless) code = RunHeadless(engine, options);
-        else code = WindowRun.Run(engine, options, stderr);
-
-        // Stopping runs the same steps as losing focus, so the save file is current.
-        engine.SendFocus(false);
+        if (options.Headless)
+        {
+            code = RunHeadless(engine, options);
+            // Stopping runs the same steps as losing focus, so the save file is current (the
+            // window does this itself when it stops).
+            engine.SendFocus(false);
+        }
+        else
+        {
+            code = WindowRun.Run(engine, options, stderr);
+        }
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;

@@ -1,12 +1,28 @@
+using VacuumHeist.Desktop.Window;
+
 namespace VacuumHeist.Desktop.Host;
 
 /// <summary>Runs the game in a window.</summary>
 internal static class WindowRun
 {
+    /// <summary>Opens the window and plays until it closes or the frame limit; 1 when no display can be had.</summary>
     public static int Run(Engine engine, Options options, TextWriter stderr)
     {
-        _ = engine; _ = options;
-        stderr.WriteLine("error: the window is not built yet");
-        return 1;
+        var windowOptions = new WindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            FixedDt = options.Dt,
+        };
+        try
+        {
+            DesktopWindow.RunEngine(engine, windowOptions);
+            return 0;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            stderr.WriteLine("error: no display: " + e.Reason + " (use --headless to run without a window)");
+            return 1;
+        }
     }
 }
