@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Texture = VacuumHeist.Platform.Texture;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -13,12 +12,6 @@ public sealed partial class SceneRenderer
     // Texture-offset copies unused for this many frames are freed.
     private const int UvVariantLifetime = 256;
 
-    // The engine's meshes and textures carry a BackendData slot for this, but it is internal to
-    // an assembly that does not open it to this one yet; weak tables keep the buffers exactly as
-    // long as their mesh or texture lives, which is the same lifetime.
-    private static readonly ConditionalWeakTable<Mesh, GpuMesh> GpuMeshes = new();
-    private static readonly ConditionalWeakTable<Texture, GpuTexture> GpuTextures = new();
-
     private readonly Dictionary<(Mesh Mesh, Material Material), UvVariant> uvVariants = new();
     private readonly List<(Mesh Mesh, Material Material)> evictScratch = new();
     private VertexPositionNormalColorTexture[] vertexScratch = Array.Empty<VertexPositionNormalColorTexture>();
@@ -28,7 +21,8 @@ public sealed partial class SceneRenderer
     /// <summary>The mesh's buffers on this device, uploaded now if the mesh is new or changed.</summary>
     private GpuMesh Upload(Mesh mesh)
     {
-        GpuMeshes.TryGetValue(mesh, out var cached);
+        // The buffers ride on the mesh's backend slot, so they live exactly as long as the mesh.
+        var cached = mesh.BackendData as GpuMesh;
         if (cached is not null && cached.IsValidFor(device, mesh.Version)) return cached;
         if (cached is not null && cached.Device == device) cached.Dispose();
 
@@ -53,14 +47,14 @@ public sealed partial class SceneRenderer
             ib.SetData(indices);
         }
         var gpu = new GpuMesh(device, mesh.Version, vb, ib, indices.Length / 3);
-        GpuMeshes.AddOrUpdate(mesh, gpu);
+        mesh.BackendData = gpu;
         return gpu;
     }
 
     /// <summary>The texture on this device, uploaded now if it is new or its pixels changed.</summary>
     private Texture2D Upload(Texture texture)
     {
-        if (GpuTextures.TryGetValue(texture, out var cached) && cached.IsOn(device))
+        if (texture.BackendData is GpuTexture cached && cached.IsOn(device))
         {
             if (cached.Version != texture.Version)
             {
@@ -71,7 +65,7 @@ public sealed partial class SceneRenderer
         }
         var t2d = new Texture2D(device, texture.Width, texture.Height, mipmap: true, SurfaceFormat.Color);
         SetLevels(t2d, texture);
-        GpuTextures.AddOrUpdate(texture, new GpuTexture(device, t2d, texture.Version));
+        texture.BackendData = new GpuTexture(device, t2d, texture.Version);
         return t2d;
     }
 
