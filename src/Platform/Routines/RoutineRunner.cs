@@ -70,7 +70,7 @@ public sealed class RoutineRunner
             engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method {methodName}()");
             return;
         }
-        invokes.Add(new InvokeCall(owner, methodName, method, engine.Clock.Time + Math.Max(0f, seconds), engine.FrameCount));
+        invokes.Add(new InvokeCall(owner, methodName, method, engine.Clock.Time + Math.Max(0f, seconds), NextFrame));
     }
 
     /// <summary>Cancels pending invokes of <paramref name="owner"/> (all, or those of one method).</summary>
@@ -87,6 +87,11 @@ public sealed class RoutineRunner
         return false;
     }
 
+    // The first frame whose routine step may resume something that yields now: never the frame
+    // in which it yielded, but the very next one when it yields between frames (test set-up,
+    // creation from outside the loop).
+    private long NextFrame => engine.InFrame ? engine.FrameCount + 1 : engine.FrameCount;
+
     internal void Resume()
     {
         long frame = engine.FrameCount;
@@ -97,7 +102,7 @@ public sealed class RoutineRunner
         {
             var call = invokes[i];
             if (call.Owner.IsDestroyed) { invokes.RemoveAt(i--); continue; }
-            if (call.Frame >= frame || now + Epsilon < call.Due) continue;
+            if (frame < call.FirstFrame || now + Epsilon < call.Due) continue;
             invokes.RemoveAt(i--);
             call.Method.Invoke(call.Owner, null);
         }
@@ -108,7 +113,7 @@ public sealed class RoutineRunner
             var r = running[i];
             if (!r.Active) continue;
             if (r.Owner!.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { Finish(r); continue; }
-            if (r.YieldFrame >= frame) continue;
+            if (frame < r.ResumeFrame) continue;
             bool ready = r.Wait switch
             {
                 WaitKind.None or WaitKind.Frame => true,
@@ -146,7 +151,7 @@ public sealed class RoutineRunner
         }
         if (!r.Active) return; // stopped from inside its own step
         if (!more) { Finish(r); return; }
-        r.YieldFrame = engine.FrameCount;
+        r.ResumeFrame = NextFrame;
         r.Condition = null;
         switch (r.Body!.Current)
         {
@@ -206,10 +211,10 @@ public sealed class RoutineRunner
         public int Generation;
         public WaitKind Wait;
         public double Until;
-        public long YieldFrame;
+        public long ResumeFrame;
         public Func<bool>? Condition;
         public RoutineHandle Inner;
     }
 
-    private readonly record struct InvokeCall(Component Owner, string MethodName, MethodInfo Method, double Due, long Frame);
+    private readonly record struct InvokeCall(Component Owner, string MethodName, MethodInfo Method, double Due, long FirstFrame);
 }

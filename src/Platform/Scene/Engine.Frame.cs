@@ -7,6 +7,27 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float measuredSeconds)
     {
+        InFrame = true;
+        try
+        {
+            RunFrame(measuredSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True from the start of <see cref="Frame"/> until it returns.</summary>
+    /// <remarks>
+    /// Routines and delayed calls use it to tell "yielded during frame N" (resume in N + 1) from
+    /// "yielded between frames" (resume in the very next frame), since <see cref="FrameCount"/>
+    /// only moves at the end of a frame.
+    /// </remarks>
+    internal bool InFrame { get; private set; }
+
+    private void RunFrame(float measuredSeconds)
+    {
         // 1. clocks
         Clock.Advance(measuredSeconds);
         // 2. input and pointer events
