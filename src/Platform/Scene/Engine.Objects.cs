@@ -91,15 +91,26 @@ public sealed partial class Engine
         return null;
     }
 
-    /// <summary>The first live object named <paramref name="name"/> anywhere in the scene, depth first; null when none.</summary>
+    /// <summary>The first active object named <paramref name="name"/> anywhere in the scene, depth first; null when none.</summary>
     public GameObject? Find(string name)
     {
         foreach (var r in roots)
         {
-            if (r.IsDestroyed) continue;
-            if (r.Name == name) return r.ActiveInHierarchy ? r : null;
-            var hit = r.Transform.FindDeep(name);
-            if (hit is not null && hit.GameObject.ActiveInHierarchy) return hit.GameObject;
+            var hit = FindActive(r, name);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, string name)
+    {
+        // Below an inactive object nothing is active, so its subtree is passed over whole.
+        if (go.IsDestroyed || !go.ActiveSelf) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var hit = FindActive(child.GameObject, name);
+            if (hit is not null) return hit;
         }
         return null;
     }

@@ -104,11 +104,18 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of class <typeparamref name="T"/> on this object and below it, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        // This object's ancestors count too; below it, each object's own flag decides.
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectComponents(into, includeInactive);
+    }
+
+    private void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
         foreach (var child in Transform.Children)
-            if (!child.GameObject.IsDestroyed) child.GameObject.GetComponentsInChildren(into, includeInactive);
+            if (!child.GameObject.IsDestroyed) child.GameObject.CollectComponents(into, includeInactive);
     }
 
     /// <summary>
