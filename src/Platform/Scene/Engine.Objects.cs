@@ -57,7 +57,10 @@ public sealed partial class Engine
     /// </summary>
     public void Destroy(EngineObject? target)
     {
-        if (target is null || target.IsDestroyed || target.IsDestroyPending) return;
+        // Only a destroy of this very object is a repeat: one marked through an ancestor may be
+        // moved out of that subtree before the end of the frame and must still be destroyable.
+        if (target is null || target.IsDestroyed || target.DestroyQueued) return;
+        target.DestroyQueued = true;
         target.IsDestroyPending = true;
         if (target is GameObject go) MarkSubtreePending(go.Transform);
         destroyQueue.Add(target);
@@ -250,10 +253,15 @@ public sealed partial class Engine
         }
     }
 
-    private static void MarkSubtreePending(Transform t)
+    private void MarkSubtreePending(Transform t)
     {
         t.GameObject.IsDestroyPending = true;
-        foreach (var c in t.GameObject.ComponentList) c.IsDestroyPending = true;
+        pendingMarks.Add(t.GameObject);
+        foreach (var c in t.GameObject.ComponentList)
+        {
+            c.IsDestroyPending = true;
+            pendingMarks.Add(c);
+        }
         foreach (var child in t.Children) MarkSubtreePending(child);
     }
 
@@ -279,6 +287,10 @@ public sealed partial class Engine
             }
         }
         destroyQueue.Clear();
+        // What was marked with a destroyed subtree but moved out of it before now lives on.
+        foreach (var o in pendingMarks)
+            if (!o.IsDestroyed) o.IsDestroyPending = false;
+        pendingMarks.Clear();
     }
 
     private void RemoveSubtree(GameObject go)

@@ -14,8 +14,11 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // The name of an object built without one; a template gives such a root its own name.
+    internal const string DefaultName = "GameObject";
+
     /// <summary>A detached object, for templates to build.</summary>
-    public GameObject(string name = "GameObject")
+    public GameObject(string name = DefaultName)
     {
         Name = name;
         Transform = new Transform(this);
