@@ -61,21 +61,36 @@ public sealed partial class Engine
         // 10. render
         Render?.Invoke();
         // 11. end of frame
-        EndFrame();
+        RunEndOfFrame();
         FrameCount++;
     }
 
     /// <summary>Runs the removal of destroyed objects and any pending scene load now (between frames).</summary>
+    /// <exception cref="InvalidOperationException">when called from inside <see cref="Frame"/>.</exception>
     public void EndFrame()
+    {
+        ThrowIfInFrame(nameof(EndFrame));
+        RunEndOfFrame();
+    }
+
+    private void RunEndOfFrame()
     {
         RemoveDestroyed();
         if (pendingSceneLoad is int index)
         {
             pendingSceneLoad = null;
-            LoadSceneNow(index);
+            ReplaceScene(index);
             RemoveDestroyed();
         }
         CompactLists();
+    }
+
+    private void ThrowIfInFrame(string what)
+    {
+        // Removal compacts the component lists that the update loops are walking; doing it from
+        // a hook would skip the updates of survivors for the rest of the frame.
+        if (InFrame)
+            throw new InvalidOperationException($"{what} cannot run inside a frame; use LoadScene, which loads at the end of the frame");
     }
 
     private void RunPendingStarts()
