@@ -119,7 +119,7 @@ public sealed class RoutineRunner
                 WaitKind.None or WaitKind.Frame => true,
                 WaitKind.GameTime => now + Epsilon >= r.Until,
                 WaitKind.RealTime => real + Epsilon >= r.Until,
-                WaitKind.Condition => r.Condition!(),
+                WaitKind.Condition => ConditionHolds(r),
                 WaitKind.Routine => !r.Inner.IsRunning,
                 _ => true,
             };
@@ -181,6 +181,21 @@ public sealed class RoutineRunner
             default:
                 r.Wait = WaitKind.Frame;
                 break;
+        }
+    }
+
+    private bool ConditionHolds(Routine r)
+    {
+        // A failing condition ends its routine like a failing step does, instead of ending the frame.
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"wait condition of a routine of {r.Owner} failed: {e}");
+            Finish(r);
+            return false;
         }
     }
 

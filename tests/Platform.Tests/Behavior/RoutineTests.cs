@@ -176,21 +176,26 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(2, hooks.Lines.Count(l => l == "R.Routine"));
     }
 
-    [Fact]
-    public void ARoutineThatThrows_IsLoggedOnceAndEnds_WhileTheOthersGoOn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineThatThrows_IsLoggedOnceAndEnds_WhileTheFrameGoesOn(bool inItsWaitCondition)
     {
         IEnumerator Faulty()
         {
             yield return null;
-            throw new InvalidOperationException("boom");
+            if (inItsWaitCondition) yield return new WaitUntil(() => throw new InvalidOperationException("boom"));
+            else throw new InvalidOperationException("boom");
         }
         var bad = owner.StartCoroutine(Faulty());
         var good = owner.StartCoroutine(owner.EveryFrame());
+        t.Engine.Render = () => journal.Add("render");
 
         t.Frames(3);
 
         Assert.False(bad.IsRunning);
         Assert.True(good.IsRunning);
+        Assert.Equal(3, journal.Lines.Count(l => l == "render"));
         var error = Assert.Single(t.Log.Of(LogLevel.Error));
         Assert.Contains("boom", error);
     }
