@@ -79,6 +79,23 @@ public sealed class ActivationTests : IDisposable
     }
 
     [Fact]
+    public void AChildSwitchedWhileItsParentIsInactive_GetsNoHooks_UntilTheParentWakes()
+    {
+        var (root, off) = BuildTree();
+        var a = root.Transform.Find("A")!.GameObject;
+        root.GameObject.SetActive(false);
+        journal.Clear();
+
+        off.GameObject.SetActive(true);
+        a.SetActive(false);
+        Assert.Empty(journal.Take());
+
+        root.GameObject.SetActive(true);
+        Assert.Equal(["Root.OnEnable", "Off.Awake", "Off.OnEnable", "Off1.Awake", "Off1.OnEnable"], journal.Take());
+        Assert.False(a.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void SetParent_UnderAnInactiveParent_DisablesAndBackEnables()
     {
         var (root, off) = BuildTree();
