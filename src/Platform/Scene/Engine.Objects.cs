@@ -110,7 +110,7 @@ public sealed partial class Engine
         // Below an inactive object nothing is active, so its subtree is passed over whole.
         if (go.IsDestroyed || !go.ActiveSelf) return null;
         if (go.Name == name) return go;
-        foreach (var child in go.Transform.Children)
+        foreach (var child in go.Transform.ChildList)
         {
             var hit = FindActive(child.GameObject, name);
             if (hit is not null) return hit;
@@ -154,7 +154,7 @@ public sealed partial class Engine
             RegisterComponent(c);
             adoptScratch.Add(c);
         }
-        foreach (var child in go.Transform.Children) Register(child.GameObject);
+        foreach (var child in go.Transform.ChildList) Register(child.GameObject);
     }
 
     private void RegisterComponent(Component c)
@@ -220,36 +220,76 @@ public sealed partial class Engine
         else Deactivate(go);
     }
 
+    // Activation and removal walk snapshots, since hooks may add components or move children.
+    // The snapshots share two scratch lists used as stacks (a nested walk pushes above and pops
+    // back), so toggling or removing objects during the frame allocates nothing.
     private void Activate(GameObject go)
     {
         if (go.IsDestroyed || !go.ActiveSelf) return;
-        // Snapshot: a creation step may add components or children.
-        var comps = go.ComponentList.ToArray();
-        foreach (var c in comps)
-            if (!c.IsDestroyed) RunCreation(c);
-        var kids = go.Transform.Children.ToArray();
-        foreach (var child in kids) Activate(child.GameObject);
+        int from = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        int to = componentScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+                if (!componentScratch[i].IsDestroyed) RunCreation(componentScratch[i]);
+        }
+        finally
+        {
+            componentScratch.RemoveRange(from, to - from);
+        }
+        from = childScratch.Count;
+        childScratch.AddRange(go.Transform.ChildList);
+        to = childScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) Activate(childScratch[i].GameObject);
+        }
+        finally
+        {
+            childScratch.RemoveRange(from, to - from);
+        }
     }
 
     private void Deactivate(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var comps = go.ComponentList.ToArray();
-        foreach (var c in comps)
+        int from = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        int to = componentScratch.Count;
+        try
         {
-            if (c.IsDestroyed) continue;
-            Routines.StopAll(c);
-            if (c.EnableCalled)
+            for (int i = from; i < to; i++)
             {
-                c.EnableCalled = false;
-                c.OnDisable();
+                var c = componentScratch[i];
+                if (c.IsDestroyed) continue;
+                Routines.StopAll(c);
+                if (c.EnableCalled)
+                {
+                    c.EnableCalled = false;
+                    c.OnDisable();
+                }
             }
         }
-        var kids = go.Transform.Children.ToArray();
-        foreach (var child in kids)
+        finally
         {
-            // A child that was inactive on its own stays as it was.
-            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+            componentScratch.RemoveRange(from, to - from);
+        }
+        from = childScratch.Count;
+        childScratch.AddRange(go.Transform.ChildList);
+        to = childScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+            {
+                // A child that was inactive on its own stays as it was.
+                var child = childScratch[i].GameObject;
+                if (child.ActiveSelf) Deactivate(child);
+            }
+        }
+        finally
+        {
+            childScratch.RemoveRange(from, to - from);
         }
     }
 
@@ -262,7 +302,7 @@ public sealed partial class Engine
             c.IsDestroyPending = true;
             pendingMarks.Add(c);
         }
-        foreach (var child in t.Children) MarkSubtreePending(child);
+        foreach (var child in t.ChildList) MarkSubtreePending(child);
     }
 
     private void RemoveDestroyed()
@@ -296,11 +336,31 @@ public sealed partial class Engine
     private void RemoveSubtree(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var c in go.ComponentList.ToArray()) RemoveComponent(c);
+        int from = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        int to = componentScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) RemoveComponent(componentScratch[i]);
+        }
+        finally
+        {
+            componentScratch.RemoveRange(from, to - from);
+        }
         go.IsDestroyed = true;
         go.IsDestroyPending = true;
         if (go.Engine == this) ObjectCount--;
-        foreach (var child in go.Transform.Children.ToArray()) RemoveSubtree(child.GameObject);
+        from = childScratch.Count;
+        childScratch.AddRange(go.Transform.ChildList);
+        to = childScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) RemoveSubtree(childScratch[i].GameObject);
+        }
+        finally
+        {
+            childScratch.RemoveRange(from, to - from);
+        }
     }
 
     private void RemoveComponent(Component c)

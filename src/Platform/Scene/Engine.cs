@@ -29,6 +29,8 @@ public sealed partial class Engine
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Component> adoptScratch = new();
+    private readonly List<Component> componentScratch = new();
+    private readonly List<Transform> childScratch = new();
     private bool listsDirty;
     private long nextSerial;
 

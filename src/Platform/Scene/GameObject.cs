@@ -94,7 +94,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var go = child.GameObject;
             if (go.IsDestroyed || (!includeInactive && !go.activeSelf)) continue;
@@ -117,7 +117,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             if (!child.GameObject.IsDestroyed) child.GameObject.CollectComponents(into, includeInactive);
     }
 

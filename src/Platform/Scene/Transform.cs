@@ -267,6 +267,9 @@ public sealed class Transform
     /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    // The list itself, for engine walks: a foreach over the IReadOnlyList view boxes its enumerator.
+    internal List<Transform> ChildList => children;
+
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);
 
     internal void ClearParentForRemoval() => Parent = null;

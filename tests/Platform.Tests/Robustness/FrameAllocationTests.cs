@@ -44,6 +44,13 @@ public sealed class FrameAllocationTests : IDisposable
         }
     }
 
+    private sealed class Coin : Component
+    {
+        protected internal override void Update() => Transform.LocalPosition += Vector3.UnitY * Engine.Clock.DeltaTime;
+
+        protected internal override void OnDisable() => _ = GetComponentInChildren<Coin>();
+    }
+
     [Fact]
     public void Frame_OnceWarm_AllocatesNothing()
     {
@@ -58,6 +65,69 @@ public sealed class FrameAllocationTests : IDisposable
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Frame_ThatTogglesAndLooksUpObjects_AllocatesNothing()
+    {
+        var pool = t.Engine.CreateObject("Pool");
+        for (int i = 0; i < 10; i++)
+        {
+            var item = t.Engine.CreateObject("Item", pool.Transform);
+            item.AddComponent<Coin>();
+            t.Engine.CreateObject("Glow", item.Transform).AddComponent<Coin>();
+        }
+        var found = new List<Coin>();
+        void Busy()
+        {
+            var item = pool.Transform.GetChild((int)(t.Engine.FrameCount % 10)).GameObject;
+            item.SetActive(!item.ActiveSelf);
+            found.Clear();
+            pool.GetComponentsInChildren(found);
+            _ = pool.GetComponentInChildren<Coin>();
+            _ = pool.Transform.Find("Item/Glow");
+            _ = t.Engine.Find("Glow");
+            _ = t.Engine.FindFirstActive<Coin>();
+            t.Engine.Frame(TestEngine.Dt);
+        }
+        for (int i = 0; i < 60; i++) Busy();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) Busy();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Frame_ThatRemovesDestroyedObjects_AllocatesNothing()
+    {
+        // A runner drops collected coins and passed track every few frames.
+        var doomed = new List<GameObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            // Without routines: the routine pool grows to its peak once, which is not a leak.
+            var go = t.Engine.CreateObject("Coin" + i);
+            go.AddComponent<Coin>();
+            t.Engine.CreateObject("Sparkle", go.Transform).AddComponent<Coin>();
+            doomed.Add(go);
+        }
+        t.Frames(2);
+        for (int i = 0; i < 20; i++)
+        {
+            t.Engine.Destroy(doomed[i]);
+            t.Frames(1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 20; i < doomed.Count; i++)
+        {
+            t.Engine.Destroy(doomed[i]);
+            t.Frames(1);
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
