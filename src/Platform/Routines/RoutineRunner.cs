@@ -79,6 +79,13 @@ public sealed class RoutineRunner
         invokes.RemoveAll(c => c.Owner == owner && (methodName is null || c.MethodName == methodName));
     }
 
+    // Drops every pending invoke of a removed component; a plain loop, as removal happens mid-game.
+    internal void CancelAllInvokes(Component owner)
+    {
+        for (int i = invokes.Count - 1; i >= 0; i--)
+            if (invokes[i].Owner == owner) invokes.RemoveAt(i);
+    }
+
     /// <summary>True while an invoke of <paramref name="owner"/> (of one method, or any) is pending.</summary>
     public bool IsInvoking(Component owner, string? methodName)
     {

@@ -367,6 +367,7 @@ public sealed partial class Engine
     {
         if (c.IsDestroyed) return;
         Routines.StopAll(c);
+        Routines.CancelAllInvokes(c);
         if (c.EnableCalled)
         {
             c.EnableCalled = false;

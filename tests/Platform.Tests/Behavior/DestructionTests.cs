@@ -90,6 +90,7 @@ public sealed class DestructionTests : IDisposable
 
         t.Engine.Destroy(root);
         t.Frames(1); // the routine still steps in this frame: the object works until its end
+        Assert.False(r.IsInvoking());
         journal.Clear();
         t.Frames(60);
 
