@@ -1,9 +1,6 @@
-namespace VacuumHeist.Platform.Tests.Api;
+using VacuumHeist.Platform.Tests.Support;
 
-[CollectionDefinition(nameof(StandardErrorCollection), DisableParallelization = true)]
-public sealed class StandardErrorCollection
-{
-}
+namespace VacuumHeist.Platform.Tests.Api;
 
 [Collection(nameof(StandardErrorCollection))]
 public sealed class LogTests
