@@ -90,7 +90,7 @@ public sealed partial class Engine
         // Removal compacts the component lists that the update loops are walking; doing it from
         // a hook would skip the updates of survivors for the rest of the frame.
         if (InFrame)
-            throw new InvalidOperationException($"{what} cannot run inside a frame; use LoadScene, which loads at the end of the frame");
+            throw new InvalidOperationException($"{what} cannot run inside a frame; the frame ends by itself, and LoadScene loads a scene at its end");
     }
 
     private void RunPendingStarts()
