@@ -70,13 +70,20 @@ public sealed class RoutineRunner
             engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method {methodName}()");
             return;
         }
-        invokes.Add(new InvokeCall(owner, methodName, method, engine.Clock.Time + Math.Max(0f, seconds), engine.FrameCount));
+        invokes.Add(new InvokeCall(owner, methodName, method, engine.Clock.Time + Math.Max(0f, seconds), NextFrame));
     }
 
     /// <summary>Cancels pending invokes of <paramref name="owner"/> (all, or those of one method).</summary>
     public void CancelInvoke(Component owner, string? methodName)
     {
         invokes.RemoveAll(c => c.Owner == owner && (methodName is null || c.MethodName == methodName));
+    }
+
+    // Drops every pending invoke of a removed component; a plain loop, as removal happens mid-game.
+    internal void CancelAllInvokes(Component owner)
+    {
+        for (int i = invokes.Count - 1; i >= 0; i--)
+            if (invokes[i].Owner == owner) invokes.RemoveAt(i);
     }
 
     /// <summary>True while an invoke of <paramref name="owner"/> (of one method, or any) is pending.</summary>
@@ -86,6 +93,11 @@ public sealed class RoutineRunner
             if (c.Owner == owner && (methodName is null || c.MethodName == methodName)) return true;
         return false;
     }
+
+    // The first frame whose routine step may resume something that yields now: never the frame
+    // in which it yielded, but the very next one when it yields between frames (test set-up,
+    // creation from outside the loop).
+    private long NextFrame => engine.InFrame ? engine.FrameCount + 1 : engine.FrameCount;
 
     internal void Resume()
     {
@@ -97,7 +109,7 @@ public sealed class RoutineRunner
         {
             var call = invokes[i];
             if (call.Owner.IsDestroyed) { invokes.RemoveAt(i--); continue; }
-            if (call.Frame >= frame || now + Epsilon < call.Due) continue;
+            if (frame < call.FirstFrame || now + Epsilon < call.Due) continue;
             invokes.RemoveAt(i--);
             call.Method.Invoke(call.Owner, null);
         }
@@ -108,13 +120,13 @@ public sealed class RoutineRunner
             var r = running[i];
             if (!r.Active) continue;
             if (r.Owner!.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { Finish(r); continue; }
-            if (r.YieldFrame >= frame) continue;
+            if (frame < r.ResumeFrame) continue;
             bool ready = r.Wait switch
             {
                 WaitKind.None or WaitKind.Frame => true,
                 WaitKind.GameTime => now + Epsilon >= r.Until,
                 WaitKind.RealTime => real + Epsilon >= r.Until,
-                WaitKind.Condition => r.Condition!(),
+                WaitKind.Condition => ConditionHolds(r),
                 WaitKind.Routine => !r.Inner.IsRunning,
                 _ => true,
             };
@@ -146,7 +158,7 @@ public sealed class RoutineRunner
         }
         if (!r.Active) return; // stopped from inside its own step
         if (!more) { Finish(r); return; }
-        r.YieldFrame = engine.FrameCount;
+        r.ResumeFrame = NextFrame;
         r.Condition = null;
         switch (r.Body!.Current)
         {
@@ -179,6 +191,21 @@ public sealed class RoutineRunner
         }
     }
 
+    private bool ConditionHolds(Routine r)
+    {
+        // A failing condition ends its routine like a failing step does, instead of ending the frame.
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"wait condition of a routine of {r.Owner} failed: {e}");
+            Finish(r);
+            return false;
+        }
+    }
+
     private static void Finish(Routine r)
     {
         if (!r.Active) return;
@@ -206,10 +233,10 @@ public sealed class RoutineRunner
         public int Generation;
         public WaitKind Wait;
         public double Until;
-        public long YieldFrame;
+        public long ResumeFrame;
         public Func<bool>? Condition;
         public RoutineHandle Inner;
     }
 
-    private readonly record struct InvokeCall(Component Owner, string MethodName, MethodInfo Method, double Due, long Frame);
+    private readonly record struct InvokeCall(Component Owner, string MethodName, MethodInfo Method, double Due, long FirstFrame);
 }

@@ -7,6 +7,27 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float measuredSeconds)
     {
+        InFrame = true;
+        try
+        {
+            RunFrame(measuredSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True from the start of <see cref="Frame"/> until it returns.</summary>
+    /// <remarks>
+    /// Routines and delayed calls use it to tell "yielded during frame N" (resume in N + 1) from
+    /// "yielded between frames" (resume in the very next frame), since <see cref="FrameCount"/>
+    /// only moves at the end of a frame.
+    /// </remarks>
+    internal bool InFrame { get; private set; }
+
+    private void RunFrame(float measuredSeconds)
+    {
         // 1. clocks
         Clock.Advance(measuredSeconds);
         // 2. input and pointer events
@@ -40,21 +61,36 @@ public sealed partial class Engine
         // 10. render
         Render?.Invoke();
         // 11. end of frame
-        EndFrame();
+        RunEndOfFrame();
         FrameCount++;
     }
 
     /// <summary>Runs the removal of destroyed objects and any pending scene load now (between frames).</summary>
+    /// <exception cref="InvalidOperationException">when called from inside <see cref="Frame"/>.</exception>
     public void EndFrame()
+    {
+        ThrowIfInFrame(nameof(EndFrame));
+        RunEndOfFrame();
+    }
+
+    private void RunEndOfFrame()
     {
         RemoveDestroyed();
         if (pendingSceneLoad is int index)
         {
             pendingSceneLoad = null;
-            LoadSceneNow(index);
+            ReplaceScene(index);
             RemoveDestroyed();
         }
         CompactLists();
+    }
+
+    private void ThrowIfInFrame(string what)
+    {
+        // Removal compacts the component lists that the update loops are walking; doing it from
+        // a hook would skip the updates of survivors for the rest of the frame.
+        if (InFrame)
+            throw new InvalidOperationException($"{what} cannot run inside a frame; the frame ends by itself, and LoadScene loads a scene at its end");
     }
 
     private void RunPendingStarts()

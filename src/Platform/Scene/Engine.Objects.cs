@@ -70,7 +70,10 @@ public sealed partial class Engine
     /// </summary>
     public void Destroy(EngineObject? target)
     {
-        if (target is null || target.IsDestroyed || target.IsDestroyPending) return;
+        // Only a destroy of this very object is a repeat: one marked through an ancestor may be
+        // moved out of that subtree before the end of the frame and must still be destroyable.
+        if (target is null || target.IsDestroyed || target.DestroyQueued) return;
+        target.DestroyQueued = true;
         target.IsDestroyPending = true;
         if (target is GameObject go) MarkSubtreePending(go.Transform);
         destroyQueue.Add(target);
@@ -104,15 +107,26 @@ public sealed partial class Engine
         return null;
     }
 
-    /// <summary>The first live object named <paramref name="name"/> anywhere in the scene, depth first; null when none.</summary>
+    /// <summary>The first active object named <paramref name="name"/> anywhere in the scene, depth first; null when none.</summary>
     public GameObject? Find(string name)
     {
         foreach (var r in roots)
         {
-            if (r.IsDestroyed) continue;
-            if (r.Name == name) return r.ActiveInHierarchy ? r : null;
-            var hit = r.Transform.FindDeep(name);
-            if (hit is not null && hit.GameObject.ActiveInHierarchy) return hit.GameObject;
+            var hit = FindActive(r, name);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, string name)
+    {
+        // Below an inactive object nothing is active, so its subtree is passed over whole.
+        if (go.IsDestroyed || !go.ActiveSelf) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.ChildList)
+        {
+            var hit = FindActive(child.GameObject, name);
+            if (hit is not null) return hit;
         }
         return null;
     }
@@ -153,7 +167,7 @@ public sealed partial class Engine
             RegisterComponent(c);
             adoptScratch.Add(c);
         }
-        foreach (var child in go.Transform.Children) Register(child.GameObject);
+        foreach (var child in go.Transform.ChildList) Register(child.GameObject);
     }
 
     private void RegisterComponent(Component c)
@@ -219,44 +233,89 @@ public sealed partial class Engine
         else Deactivate(go);
     }
 
+    // Activation and removal walk snapshots, since hooks may add components or move children.
+    // The snapshots share two scratch lists used as stacks (a nested walk pushes above and pops
+    // back), so toggling or removing objects during the frame allocates nothing.
     private void Activate(GameObject go)
     {
         if (go.IsDestroyed || !go.ActiveSelf) return;
-        // Snapshot: a creation step may add components or children.
-        var comps = go.ComponentList.ToArray();
-        foreach (var c in comps)
-            if (!c.IsDestroyed) RunCreation(c);
-        var kids = go.Transform.Children.ToArray();
-        foreach (var child in kids) Activate(child.GameObject);
+        int from = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        int to = componentScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+                if (!componentScratch[i].IsDestroyed) RunCreation(componentScratch[i]);
+        }
+        finally
+        {
+            componentScratch.RemoveRange(from, to - from);
+        }
+        from = childScratch.Count;
+        childScratch.AddRange(go.Transform.ChildList);
+        to = childScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) Activate(childScratch[i].GameObject);
+        }
+        finally
+        {
+            childScratch.RemoveRange(from, to - from);
+        }
     }
 
     private void Deactivate(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var comps = go.ComponentList.ToArray();
-        foreach (var c in comps)
+        int from = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        int to = componentScratch.Count;
+        try
         {
-            if (c.IsDestroyed) continue;
-            Routines.StopAll(c);
-            if (c.EnableCalled)
+            for (int i = from; i < to; i++)
             {
-                c.EnableCalled = false;
-                c.RunOnDisable();
+                var c = componentScratch[i];
+                if (c.IsDestroyed) continue;
+                Routines.StopAll(c);
+                if (c.EnableCalled)
+                {
+                    c.EnableCalled = false;
+                    c.RunOnDisable();
+                }
             }
         }
-        var kids = go.Transform.Children.ToArray();
-        foreach (var child in kids)
+        finally
         {
-            // A child that was inactive on its own stays as it was.
-            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+            componentScratch.RemoveRange(from, to - from);
+        }
+        from = childScratch.Count;
+        childScratch.AddRange(go.Transform.ChildList);
+        to = childScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+            {
+                // A child that was inactive on its own stays as it was.
+                var child = childScratch[i].GameObject;
+                if (child.ActiveSelf) Deactivate(child);
+            }
+        }
+        finally
+        {
+            childScratch.RemoveRange(from, to - from);
         }
     }
 
-    private static void MarkSubtreePending(Transform t)
+    private void MarkSubtreePending(Transform t)
     {
         t.GameObject.IsDestroyPending = true;
-        foreach (var c in t.GameObject.ComponentList) c.IsDestroyPending = true;
-        foreach (var child in t.Children) MarkSubtreePending(child);
+        pendingMarks.Add(t.GameObject);
+        foreach (var c in t.GameObject.ComponentList)
+        {
+            c.IsDestroyPending = true;
+            pendingMarks.Add(c);
+        }
+        foreach (var child in t.ChildList) MarkSubtreePending(child);
     }
 
     private void RemoveDestroyed()
@@ -281,22 +340,47 @@ public sealed partial class Engine
             }
         }
         destroyQueue.Clear();
+        // What was marked with a destroyed subtree but moved out of it before now lives on.
+        foreach (var o in pendingMarks)
+            if (!o.IsDestroyed) o.IsDestroyPending = false;
+        pendingMarks.Clear();
     }
 
     private void RemoveSubtree(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var c in go.ComponentList.ToArray()) RemoveComponent(c);
+        int from = componentScratch.Count;
+        componentScratch.AddRange(go.ComponentList);
+        int to = componentScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) RemoveComponent(componentScratch[i]);
+        }
+        finally
+        {
+            componentScratch.RemoveRange(from, to - from);
+        }
         go.IsDestroyed = true;
         go.IsDestroyPending = true;
         if (go.Engine == this) ObjectCount--;
-        foreach (var child in go.Transform.Children.ToArray()) RemoveSubtree(child.GameObject);
+        from = childScratch.Count;
+        childScratch.AddRange(go.Transform.ChildList);
+        to = childScratch.Count;
+        try
+        {
+            for (int i = from; i < to; i++) RemoveSubtree(childScratch[i].GameObject);
+        }
+        finally
+        {
+            childScratch.RemoveRange(from, to - from);
+        }
     }
 
     private void RemoveComponent(Component c)
     {
         if (c.IsDestroyed) return;
         Routines.StopAll(c);
+        Routines.CancelAllInvokes(c);
         if (c.EnableCalled)
         {
             c.EnableCalled = false;

@@ -19,10 +19,18 @@ public sealed partial class Engine
     }
 
     /// <summary>
-    /// Replaces the scene now: every root object not kept alive across loads is removed, then the
-    /// scene's builder creates the new objects.
+    /// Replaces the scene now, between frames: every root object not kept alive across loads is
+    /// removed, then the scene's builder creates the new objects.
     /// </summary>
+    /// <exception cref="InvalidOperationException">when called from inside <see cref="Frame"/>; use <see cref="LoadScene"/> there.</exception>
     public void LoadSceneNow(int index)
+    {
+        if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index}");
+        ThrowIfInFrame(nameof(LoadSceneNow));
+        ReplaceScene(index);
+    }
+
+    private void ReplaceScene(int index)
     {
         if (!sceneBuilders.TryGetValue(index, out var build))
             throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index}");

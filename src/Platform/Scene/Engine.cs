@@ -24,10 +24,13 @@ public sealed partial class Engine
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> startBatch = new();
     private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> pendingMarks = new();
     private readonly List<GameObject> roots = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Component> adoptScratch = new();
+    private readonly List<Component> componentScratch = new();
+    private readonly List<Transform> childScratch = new();
     private bool listsDirty;
     private long nextSerial;
 

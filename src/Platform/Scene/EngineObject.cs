@@ -21,6 +21,9 @@ public abstract class EngineObject
     /// <summary>True from the call to destroy until the end of that frame, and after.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    // Destroy was called on this very object (not only on an ancestor) and its removal is due.
+    internal bool DestroyQueued { get; set; }
+
     internal void ThrowIfDestroyed()
     {
         if (IsDestroyed)

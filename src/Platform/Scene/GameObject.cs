@@ -14,8 +14,11 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // The name of an object built without one; a template gives such a root its own name.
+    internal const string DefaultName = "GameObject";
+
     /// <summary>A detached object, for templates to build.</summary>
-    public GameObject(string name = "GameObject")
+    public GameObject(string name = DefaultName)
     {
         Name = name;
         Transform = new Transform(this);
@@ -91,7 +94,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var go = child.GameObject;
             if (go.IsDestroyed || (!includeInactive && !go.activeSelf)) continue;
@@ -104,11 +107,18 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of class <typeparamref name="T"/> on this object and below it, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        // This object's ancestors count too; below it, each object's own flag decides.
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectComponents(into, includeInactive);
+    }
+
+    private void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children)
-            if (!child.GameObject.IsDestroyed) child.GameObject.GetComponentsInChildren(into, includeInactive);
+        foreach (var child in Transform.ChildList)
+            if (!child.GameObject.IsDestroyed) child.GameObject.CollectComponents(into, includeInactive);
     }
 
     /// <summary>

@@ -23,6 +23,13 @@ public class Template
     {
         var root = build();
         if (root.IsLive) throw new InvalidOperationException($"template '{Name}' returned a live object");
+        if (root.Name == GameObject.DefaultName)
+        {
+            root.Name = Name;
+            // Components copy their object's name when they are added, before this rename.
+            foreach (var c in root.ComponentList)
+                if (c.Name == GameObject.DefaultName) c.Name = Name;
+        }
         return root;
     }
 

@@ -158,8 +158,12 @@ public sealed class Transform
     /// <paramref name="keepWorld"/> the world pose stays and the local pose is recomputed;
     /// without it the local pose stays.
     /// </summary>
+    /// <exception cref="ObjectDisposedException">when this object or <paramref name="parent"/> has been destroyed.</exception>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
+        // Under a removed parent a tree would go live outside the scene and run unseen forever.
+        GameObject.ThrowIfDestroyed();
+        parent?.GameObject.ThrowIfDestroyed();
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own subtree");
@@ -262,6 +266,9 @@ public sealed class Transform
 
     /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    // The list itself, for engine walks: a foreach over the IReadOnlyList view boxes its enumerator.
+    internal List<Transform> ChildList => children;
 
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);
 

@@ -1,0 +1,135 @@
+using System.Collections;
+using VacuumHeist.Platform.Tests.Support;
+
+namespace VacuumHeist.Platform.Tests.Robustness;
+
+public sealed class FrameAllocationTests : IDisposable
+{
+    private readonly TestEngine t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private sealed class Spinner : Component
+    {
+        private static readonly WaitForSeconds Tick = new(0.05f);
+        private static readonly WaitForSecondsRealtime RealTick = new(0.05f);
+        private float angle;
+
+        protected override void Start()
+        {
+            StartCoroutine(Frames());
+            StartCoroutine(Waits());
+        }
+
+        protected override void Update()
+        {
+            angle += 90f * Engine.Clock.DeltaTime;
+            Transform.LocalRotation = Euler.ToQuaternion(0, angle, 0);
+        }
+
+        protected override void LateUpdate() => _ = Transform.Position + Transform.Forward;
+
+        private IEnumerator Frames()
+        {
+            while (true) yield return null;
+        }
+
+        private IEnumerator Waits()
+        {
+            while (true)
+            {
+                yield return Tick;
+                yield return RealTick;
+            }
+        }
+    }
+
+    private sealed class Coin : Component
+    {
+        protected override void Update() => Transform.LocalPosition += Vector3.UnitY * Engine.Clock.DeltaTime;
+
+        protected override void OnDisable() => _ = GetComponentInChildren<Coin>();
+    }
+
+    [Fact]
+    public void Frame_OnceWarm_AllocatesNothing()
+    {
+        // Counts bytes, not time: the loop must not feed the collector while the game runs.
+        for (int i = 0; i < 20; i++)
+        {
+            var go = t.Engine.CreateObject("Spinner" + i);
+            go.AddComponent<Spinner>();
+            t.Engine.CreateObject("Child", go.Transform).AddComponent<Spinner>();
+        }
+        t.Frames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Frame_ThatTogglesAndLooksUpObjects_AllocatesNothing()
+    {
+        var pool = t.Engine.CreateObject("Pool");
+        for (int i = 0; i < 10; i++)
+        {
+            var item = t.Engine.CreateObject("Item", pool.Transform);
+            item.AddComponent<Coin>();
+            t.Engine.CreateObject("Glow", item.Transform).AddComponent<Coin>();
+        }
+        var found = new List<Coin>();
+        void Busy()
+        {
+            var item = pool.Transform.GetChild((int)(t.Engine.FrameCount % 10)).GameObject;
+            item.SetActive(!item.ActiveSelf);
+            found.Clear();
+            pool.GetComponentsInChildren(found);
+            _ = pool.GetComponentInChildren<Coin>();
+            _ = pool.Transform.Find("Item/Glow");
+            _ = t.Engine.Find("Glow");
+            _ = t.Engine.FindFirstActive<Coin>();
+            t.Engine.Frame(TestEngine.Dt);
+        }
+        for (int i = 0; i < 60; i++) Busy();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) Busy();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Frame_ThatRemovesDestroyedObjects_AllocatesNothing()
+    {
+        // A runner drops collected coins and passed track every few frames.
+        var doomed = new List<GameObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            // Without routines: the routine pool grows to its peak once, which is not a leak.
+            var go = t.Engine.CreateObject("Coin" + i);
+            go.AddComponent<Coin>();
+            t.Engine.CreateObject("Sparkle", go.Transform).AddComponent<Coin>();
+            doomed.Add(go);
+        }
+        t.Frames(2);
+        for (int i = 0; i < 20; i++)
+        {
+            t.Engine.Destroy(doomed[i]);
+            t.Frames(1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 20; i < doomed.Count; i++)
+        {
+            t.Engine.Destroy(doomed[i]);
+            t.Frames(1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
