@@ -1,0 +1,93 @@
+using StbImageSharp;
+using VacuumHeist.Content;
+using VacuumHeist.Core;
+using VacuumHeist.Desktop.Host;
+using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Desktop.Window;
+using VacuumHeist.Level;
+
+namespace VacuumHeist.Desktop.Tests.Host;
+
+/// <summary>
+/// Plays the first level of each theme in a real window and keeps the picture from the camera's
+/// play pose (bin/.../renders/level-THEME.png).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ThemeScreenshotTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static ImageResult Shoot(int levelID, string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vh-shots", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, WordMapExtension.FileName), SaveFileFormat.Encode(new SaveData
+        {
+            levelID = levelID, vibrationOn = true, soundOn = true, cash = 100,
+        }));
+        var renders = Path.Combine(AppContext.BaseDirectory, "renders");
+        Directory.CreateDirectory(renders);
+        var png = Path.Combine(renders, $"level-{name}.png");
+        Singleton<SaveDataHandler>.ResetSlot();
+        var options = Options.Parse(new[] { "--frames", "45", "--dt", "0.0166667", "--data-dir", dir, "--content", Content, "--screenshot", png });
+        var stderr = new StringWriter();
+        int code = WindowThread.Run(() => GameHost.Run(options, new StringWriter(), stderr));
+        Singleton<SaveDataHandler>.ResetSlot();
+        Assert.True(code == 0, stderr.ToString());
+        using var fs = File.OpenRead(png);
+        return ImageResult.FromStream(fs, ColorComponents.RedGreenBlue);
+    }
+
+    private static Vector3 Mean(ImageResult img, int y0, int y1)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                int i = (y * img.Width + x) * 3;
+                sum += new Vector3(img.Data[i], img.Data[i + 1], img.Data[i + 2]) / 255f;
+                n++;
+            }
+        return sum / n;
+    }
+
+    [SkippableFact]
+    public void EachTheme_LooksPlainlyDifferentFromThePlayPose()
+    {
+        Skip.IfNot(DesktopWindow.TryProbeDisplay(out var reason), "no display: " + reason);
+        var levels = GameContent.Load(Content).Levels;
+        var shots = new Dictionary<ThemeType, ImageResult>();
+        foreach (var theme in Enum.GetValues<ThemeType>())
+        {
+            int index = levels.ToList().FindIndex(l => l.Theme == theme);
+            Assert.True(index >= 0, $"no level of theme {theme}");
+            shots[theme] = Shoot(index, theme.ToString().ToLowerInvariant());
+        }
+
+        foreach (var (theme, img) in shots)
+        {
+            Assert.Equal((540, 960), (img.Width, img.Height));
+            // The sky shows at the top of the frame, between its top and horizon colours.
+            var (skyTop, horizon) = ThemeSky(theme);
+            var top = Mean(img, 0, 8);
+            float nearest = Enumerable.Range(0, 11).Min(i => Vector3.Distance(top, Vector3.Lerp(skyTop, horizon, i / 10f)));
+            Assert.True(nearest < 0.12f, $"{theme}: top of the frame is {top}, its sky runs from {skyTop} to {horizon}");
+        }
+        var themes = shots.Keys.ToArray();
+        for (int a = 0; a < themes.Length; a++)
+            for (int b = a + 1; b < themes.Length; b++)
+            {
+                // The lower two thirds (track and surroundings) differ between any two themes.
+                var ma = Mean(shots[themes[a]], 320, 960);
+                var mb = Mean(shots[themes[b]], 320, 960);
+                Assert.True(Vector3.Distance(ma, mb) > 0.05f, $"{themes[a]} and {themes[b]} look alike ({ma} vs {mb})");
+            }
+    }
+
+    private static (Vector3 Top, Vector3 Horizon) ThemeSky(ThemeType theme)
+    {
+        var sky = VacuumHeist.Content.Themes.ThemeArt.Sky(theme).skyBoxMat;
+        return (new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B));
+    }
+}
