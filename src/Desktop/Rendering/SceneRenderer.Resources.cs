@@ -1,0 +1,207 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Graphics;
+using Texture = VacuumHeist.Platform.Texture;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace VacuumHeist.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    // Texture-offset copies unused for this many frames are freed.
+    private const int UvVariantLifetime = 256;
+
+    // The engine's meshes and textures carry a BackendData slot for this, but it is internal to
+    // an assembly that does not open it to this one yet; weak tables keep the buffers exactly as
+    // long as their mesh or texture lives, which is the same lifetime.
+    private static readonly ConditionalWeakTable<Mesh, GpuMesh> GpuMeshes = new();
+    private static readonly ConditionalWeakTable<Texture, GpuTexture> GpuTextures = new();
+
+    private readonly Dictionary<(Mesh Mesh, Material Material), UvVariant> uvVariants = new();
+    private readonly List<(Mesh Mesh, Material Material)> evictScratch = new();
+    private VertexPositionNormalColorTexture[] vertexScratch = Array.Empty<VertexPositionNormalColorTexture>();
+    private ushort[] shortIndexScratch = Array.Empty<ushort>();
+    private uint[] pixelScratch = Array.Empty<uint>();
+
+    /// <summary>The mesh's buffers on this device, uploaded now if the mesh is new or changed.</summary>
+    private GpuMesh Upload(Mesh mesh)
+    {
+        GpuMeshes.TryGetValue(mesh, out var cached);
+        if (cached is not null && cached.IsValidFor(device, mesh.Version)) return cached;
+        if (cached is not null && cached.Device == device) cached.Dispose();
+
+        int count = mesh.Positions.Length;
+        if (vertexScratch.Length < count) vertexScratch = new VertexPositionNormalColorTexture[count];
+        FillVertices(mesh, vertexScratch, Vector2.One, Vector2.Zero);
+        var vb = new VertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, Math.Max(1, count), BufferUsage.WriteOnly);
+        if (count > 0) vb.SetData(vertexScratch, 0, count);
+
+        var indices = mesh.Indices;
+        IndexBuffer ib;
+        if (count <= ushort.MaxValue + 1)
+        {
+            if (shortIndexScratch.Length < indices.Length) shortIndexScratch = new ushort[indices.Length];
+            for (int i = 0; i < indices.Length; i++) shortIndexScratch[i] = (ushort)indices[i];
+            ib = new IndexBuffer(device, IndexElementSize.SixteenBits, Math.Max(1, indices.Length), BufferUsage.WriteOnly);
+            if (indices.Length > 0) ib.SetData(shortIndexScratch, 0, indices.Length);
+        }
+        else
+        {
+            ib = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indices.Length, BufferUsage.WriteOnly);
+            ib.SetData(indices);
+        }
+        var gpu = new GpuMesh(device, mesh.Version, vb, ib, indices.Length / 3);
+        GpuMeshes.AddOrUpdate(mesh, gpu);
+        return gpu;
+    }
+
+    /// <summary>The texture on this device, uploaded now if it is new or its pixels changed.</summary>
+    private Texture2D Upload(Texture texture)
+    {
+        if (GpuTextures.TryGetValue(texture, out var cached) && cached.IsOn(device))
+        {
+            if (cached.Version != texture.Version)
+            {
+                SetLevels(cached.Texture, texture);
+                cached.Version = texture.Version;
+            }
+            return cached.Texture;
+        }
+        var t2d = new Texture2D(device, texture.Width, texture.Height, mipmap: true, SurfaceFormat.Color);
+        SetLevels(t2d, texture);
+        GpuTextures.AddOrUpdate(texture, new GpuTexture(device, t2d, texture.Version));
+        return t2d;
+    }
+
+    /// <summary>
+    /// Uploads the pixels and a chain of smaller copies, each averaging 2 × 2 pixels of the one
+    /// before: a tiled floor far away then shows its mean colour instead of shimmering.
+    /// </summary>
+    private void SetLevels(Texture2D target, Texture texture)
+    {
+        var level = Premultiplied(texture.Pixels);
+        int w = texture.Width, h = texture.Height;
+        target.SetData(0, null, level, 0, w * h);
+        for (int i = 1; i < target.LevelCount; i++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = new uint[nw * nh];
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    next[y * nw + x] = Average(level[y0 * w + x0], level[y0 * w + x1], level[y1 * w + x0], level[y1 * w + x1]);
+                }
+            target.SetData(i, null, next, 0, next.Length);
+            level = next;
+            w = nw;
+            h = nh;
+        }
+    }
+
+    private static uint Average(uint a, uint b, uint c, uint d)
+    {
+        uint result = 0;
+        for (int shift = 0; shift < 32; shift += 8)
+        {
+            uint sum = ((a >> shift) & 0xFF) + ((b >> shift) & 0xFF) + ((c >> shift) & 0xFF) + ((d >> shift) & 0xFF);
+            result |= ((sum + 2) / 4) << shift;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The pixels with colour multiplied by alpha, as MonoGame's BasicEffect and AlphaBlend expect;
+    /// the same array when every pixel is opaque. 0xAABBGGRR is R, G, B, A in memory on
+    /// little-endian machines: SurfaceFormat.Color.
+    /// </summary>
+    private uint[] Premultiplied(uint[] pixels)
+    {
+        int i = 0;
+        while (i < pixels.Length && pixels[i] >= 0xFF000000u) i++;
+        if (i == pixels.Length) return pixels;
+        if (pixelScratch.Length != pixels.Length) pixelScratch = new uint[pixels.Length];
+        for (i = 0; i < pixels.Length; i++)
+        {
+            uint p = pixels[i], a = p >> 24;
+            uint r = ((p & 0xFF) * a + 127) / 255;
+            uint g = (((p >> 8) & 0xFF) * a + 127) / 255;
+            uint b = (((p >> 16) & 0xFF) * a + 127) / 255;
+            pixelScratch[i] = r | (g << 8) | (b << 16) | (a << 24);
+        }
+        return pixelScratch;
+    }
+
+    /// <summary>
+    /// The mesh's vertices with the material's texture offset and tiling applied, rewritten when
+    /// either or the mesh changed since the last frame that drew them.
+    /// </summary>
+    private UvVariant UvVariantOf(Mesh mesh, Material material)
+    {
+        var key = (mesh, material);
+        if (!uvVariants.TryGetValue(key, out var v) || v.Vertices.Length != mesh.Positions.Length || v.Buffer.IsDisposed)
+        {
+            v?.Dispose();
+            int count = mesh.Positions.Length;
+            v = new UvVariant(
+                new DynamicVertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, Math.Max(1, count), BufferUsage.WriteOnly),
+                new VertexPositionNormalColorTexture[count]);
+            uvVariants[key] = v;
+        }
+        var offset = material.TextureOffset;
+        var scale = material.TextureScale;
+        if (v.MeshVersion != mesh.Version || v.Offset != offset || v.Scale != scale)
+        {
+            // Wrap sampling repeats every whole unit; dropping them keeps a long-scrolling offset precise.
+            var shift = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+            FillVertices(mesh, v.Vertices, scale, shift);
+            if (v.Vertices.Length > 0) v.Buffer.SetData(v.Vertices, 0, v.Vertices.Length, SetDataOptions.Discard);
+            v.MeshVersion = mesh.Version;
+            v.Offset = offset;
+            v.Scale = scale;
+        }
+        v.LastUsedFrame = frame;
+        return v;
+    }
+
+    private void EvictUvVariants()
+    {
+        evictScratch.Clear();
+        foreach (var (key, v) in uvVariants)
+            if (frame - v.LastUsedFrame > UvVariantLifetime) evictScratch.Add(key);
+        foreach (var key in evictScratch)
+        {
+            uvVariants[key].Dispose();
+            uvVariants.Remove(key);
+        }
+        evictScratch.Clear();
+    }
+
+    private static void FillVertices(Mesh mesh, VertexPositionNormalColorTexture[] into, Vector2 uvScale, Vector2 uvOffset)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colors = mesh.Colors;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i];
+            var n = normals[i];
+            var uv = uvs[i] * uvScale + uvOffset;
+            into[i] = new VertexPositionNormalColorTexture(
+                new XnaVector3(p.X, p.Y, p.Z),
+                new XnaVector3(n.X, n.Y, n.Z),
+                colors is null ? XnaColor.White : Premultiplied(colors[i]),
+                new XnaVector2(uv.X, uv.Y));
+        }
+    }
+
+    private static XnaColor Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return XnaConvert.ToXna(new Color(c.R * a, c.G * a, c.B * a, a));
+    }
+}

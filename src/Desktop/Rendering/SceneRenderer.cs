@@ -1,0 +1,259 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace VacuumHeist.Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine's scene — its sky, then every visible <see cref="MeshRenderer"/> — from the
+/// engine's main camera into the graphics device's back buffer, with MonoGame's stock
+/// <see cref="BasicEffect"/>: one sun, ambient fill, linear fog, vertex colours and one texture.
+/// </summary>
+/// <remarks>
+/// The engine is left-handed (+X right, +Y up, +Z forward); MonoGame's projection is right-handed.
+/// World matrices stay in engine space and the view matrix mirrors Z, which also mirrors the
+/// winding: the engine's front faces (clockwise seen from the front) stay clockwise on screen, so
+/// the counter-clockwise ones are culled.
+/// <para>GPU buffers of meshes and textures are made on first use and cached beside them, and
+/// made again when their <c>Version</c> moves. Once every mesh and texture of the
+/// scene is uploaded, <see cref="Draw"/> allocates nothing.</para>
+/// </remarks>
+public sealed partial class SceneRenderer : IDisposable
+{
+    // Fog, sky and clear colours come from the engine's settings; a missing camera leaves this one.
+    private static readonly XnaColor NoCameraColor = new(0, 0, 0);
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly RasterizerState solid;
+    private readonly RasterizerState decal;
+    // Crisp texels up close, blended smaller copies far away.
+    private readonly SamplerState pointWrap = new()
+    {
+        Filter = TextureFilter.PointMipLinear,
+        AddressU = TextureAddressMode.Wrap,
+        AddressV = TextureAddressMode.Wrap,
+        AddressW = TextureAddressMode.Wrap,
+    };
+    private readonly List<TransparentItem> transparent = new();
+    private readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly Vector4[] planes = new Vector4[6];
+    private Vector3 cameraPosition;
+    private Vector3 cameraForward;
+    private long frame;
+    private bool disposed;
+
+    /// <summary>A renderer drawing with <paramref name="device"/>.</summary>
+    public SceneRenderer(GraphicsDevice device)
+    {
+        this.device = device ?? throw new ArgumentNullException(nameof(device));
+        effect = new BasicEffect(device)
+        {
+            PreferPerPixelLighting = false,
+            SpecularColor = XnaVector3.Zero,
+            SpecularPower = 1f,
+        };
+        effect.DirectionalLight0.Enabled = true;
+        effect.DirectionalLight0.SpecularColor = XnaVector3.Zero;
+        effect.DirectionalLight1.Enabled = false;
+        effect.DirectionalLight2.Enabled = false;
+        solid = new RasterizerState { CullMode = CullMode.CullCounterClockwiseFace };
+        // Pulls transparent decals (blob shadows) a little towards the camera so that they win
+        // the depth test against the floor they lie on.
+        decal = new RasterizerState
+        {
+            CullMode = CullMode.CullCounterClockwiseFace,
+            DepthBias = -0.00002f,
+            SlopeScaleDepthBias = -1f,
+        };
+        skyEffect = new BasicEffect(device)
+        {
+            LightingEnabled = false,
+            FogEnabled = false,
+            TextureEnabled = false,
+            VertexColorEnabled = true,
+            DiffuseColor = XnaVector3.One,
+        };
+    }
+
+    /// <summary>The number of mesh draws of the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>The number of renderers the last frame left out because they were outside the view.</summary>
+    public int CulledLastFrame { get; private set; }
+
+    /// <summary>The graphics device the renderer draws with.</summary>
+    public GraphicsDevice Device => device;
+
+    /// <summary>
+    /// Clears the back buffer and draws <paramref name="engine"/>'s scene from its main camera
+    /// over the whole back buffer. Without a camera the frame is only cleared.
+    /// </summary>
+    public void Draw(Engine engine)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        frame++;
+        DrawnLastFrame = 0;
+        CulledLastFrame = 0;
+        var pp = device.PresentationParameters;
+        int width = Math.Max(1, pp.BackBufferWidth), height = Math.Max(1, pp.BackBufferHeight);
+        device.Viewport = new Viewport(0, 0, width, height);
+
+        var settings = engine.RenderSettings;
+        var camera = engine.MainCamera;
+        if (camera is null || !SetUpView(camera, (float)width / height, out var view, out var projection))
+        {
+            device.Clear(camera is null ? NoCameraColor : XnaConvert.ToXna(settings.FogColor));
+            return;
+        }
+
+        if (settings.Skybox is { } sky)
+        {
+            device.Clear(XnaConvert.ToXna(sky.Horizon));
+            DrawSky(sky, view, projection);
+        }
+        else
+        {
+            device.Clear(XnaConvert.ToXna(settings.FogColor));
+        }
+
+        SetUpFrameEffect(settings, view, projection);
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        device.RasterizerState = solid;
+
+        transparent.Clear();
+        var renderers = engine.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
+            var mesh = r.Mesh;
+            var material = r.SharedMaterial;
+            if (mesh is null || material is null || mesh.Indices.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!IsVisible(mesh, world, out var center))
+            {
+                CulledLastFrame++;
+                continue;
+            }
+            if (IsTransparent(material))
+            {
+                transparent.Add(new TransparentItem(r, Vector3.Dot(center - cameraPosition, cameraForward)));
+                continue;
+            }
+            DrawMesh(mesh, material, world, settings);
+        }
+
+        if (transparent.Count > 0)
+        {
+            CollectionsMarshal.AsSpan(transparent).Sort(farthestFirst);
+            device.BlendState = BlendState.AlphaBlend;
+            device.DepthStencilState = DepthStencilState.DepthRead;
+            device.RasterizerState = decal;
+            foreach (var item in CollectionsMarshal.AsSpan(transparent))
+            {
+                var r = item.Renderer;
+                DrawMesh(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, settings);
+            }
+            transparent.Clear();
+            device.BlendState = BlendState.Opaque;
+            device.DepthStencilState = DepthStencilState.Default;
+            device.RasterizerState = solid;
+        }
+
+        if ((frame & 255) == 0) EvictUvVariants();
+    }
+
+    /// <summary>True when the material draws in the blended pass after the opaque surfaces.</summary>
+    internal static bool IsTransparent(Material m) => m.Transparent || m.Color.A < 0.999f;
+
+    /// <summary>Frees the effects, the sky's buffers and the texture-offset copies (meshes' and textures' buffers stay with them).</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        effect.Dispose();
+        skyEffect.Dispose();
+        solid.Dispose();
+        decal.Dispose();
+        pointWrap.Dispose();
+        skyVertices?.Dispose();
+        skyIndices?.Dispose();
+        foreach (var v in uvVariants.Values) v.Dispose();
+        uvVariants.Clear();
+    }
+
+    private bool SetUpView(Camera camera, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
+    {
+        var cameraToWorld = camera.Transform.LocalToWorld;
+        projection = default;
+        if (!Matrix4x4.Invert(cameraToWorld, out var worldToCamera))
+        {
+            view = default;
+            return false;
+        }
+        // The camera looks along its +Z; MonoGame's projection looks along -Z.
+        view = worldToCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+        float near = MathF.Max(1e-3f, camera.Near);
+        float far = MathF.Max(near * 1.001f, camera.Far);
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * (MathF.PI / 180f);
+        projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, aspect, near, far);
+        cameraPosition = cameraToWorld.Translation;
+        cameraForward = Vector3.Normalize(new Vector3(cameraToWorld.M31, cameraToWorld.M32, cameraToWorld.M33));
+        ExtractPlanes(view * projection);
+        return true;
+    }
+
+    private void SetUpFrameEffect(RenderSettings settings, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        effect.View = XnaConvert.ToXna(view);
+        effect.Projection = XnaConvert.ToXna(projection);
+        effect.AmbientLightColor = XnaConvert.Rgb(settings.AmbientColor);
+        var sun = settings.SunDirection;
+        sun = sun.LengthSquared() > 1e-12f ? Vector3.Normalize(sun) : -Vector3.UnitY;
+        effect.DirectionalLight0.Direction = XnaConvert.ToXna(sun);
+        effect.DirectionalLight0.DiffuseColor = XnaConvert.Rgb(settings.SunColor);
+        effect.FogColor = XnaConvert.Rgb(settings.FogColor);
+        effect.FogStart = settings.FogStart;
+        effect.FogEnd = settings.FogEnd;
+    }
+
+    private void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, RenderSettings settings)
+    {
+        var gpu = Upload(mesh);
+        VertexBuffer vertices = gpu.Vertices;
+        var texture = material.Texture;
+        if (texture is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One))
+            vertices = UvVariantOf(mesh, material).Buffer;
+
+        var c = material.Color;
+        effect.World = XnaConvert.ToXna(world);
+        effect.DiffuseColor = new XnaVector3(c.R, c.G, c.B);
+        effect.Alpha = Math.Clamp(c.A, 0f, 1f);
+        effect.EmissiveColor = XnaConvert.Rgb(material.Emissive);
+        effect.LightingEnabled = !material.Unlit;
+        effect.FogEnabled = settings.Fog && material.Fog;
+        effect.VertexColorEnabled = mesh.Colors is not null;
+        if (texture is not null)
+        {
+            effect.TextureEnabled = true;
+            effect.Texture = Upload(texture);
+        }
+        else
+        {
+            effect.TextureEnabled = false;
+            effect.Texture = null;
+        }
+        effect.CurrentTechnique.Passes[0].Apply();
+        if (texture is not null) device.SamplerStates[0] = texture.Smooth ? SamplerState.LinearWrap : pointWrap;
+        device.SetVertexBuffer(vertices);
+        device.Indices = gpu.Indices;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+        DrawnLastFrame++;
+    }
+
+    private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
+}

@@ -1,0 +1,251 @@
+using System.Reflection;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using VacuumHeist.Desktop.Rendering;
+
+namespace VacuumHeist.Desktop.Window;
+
+/// <summary>
+/// The game's desktop window: each MonoGame update runs one engine frame, whose render step draws
+/// the scene through a <see cref="SceneRenderer"/>; MonoGame's draw then only presents it.
+/// </summary>
+/// <remarks>
+/// <see cref="RunEngine"/> is the entry point: it opens the window, runs until the frame limit or
+/// until the window is closed, and turns a missing display into a
+/// <see cref="DisplayUnavailableException"/>. Only one window can exist in a process at a time.
+/// <para>Stopping — frame limit, closed window or <c>Exit</c> — saves the screenshot if one is
+/// asked for, tells the engine once that focus is lost, then calls
+/// <see cref="WindowOptions.OnStopping"/>.</para>
+/// </remarks>
+public sealed partial class DesktopWindow : Game
+{
+    private static readonly MethodInfo? DisposeContextsNow =
+        typeof(GraphicsDevice).GetMethod("DisposeContexts", BindingFlags.Static | BindingFlags.NonPublic, Type.EmptyTypes);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Action renderFrame;
+    private SceneRenderer? renderer;
+    private bool deviceReady;
+    private bool presentedOnce;
+    private bool drewThisTick;
+    private bool screenshotTaken;
+    private bool stopped;
+    private bool resizing;
+
+    /// <summary>A window that will run <paramref name="engine"/> when <see cref="Game.Run()"/> is called.</summary>
+    /// <exception cref="DisplayUnavailableException">when there is no display to open it on.</exception>
+    public DesktopWindow(Engine engine, WindowOptions options)
+        : this(RequireDisplay(engine, options))
+    {
+    }
+
+    private DesktopWindow((Engine Engine, WindowOptions Options) args)
+    {
+        Engine = args.Engine;
+        Options = args.Options;
+        renderFrame = RenderFrame;
+        bool fixedStep = Options.FixedDt is not null;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(1, Options.Width),
+            PreferredBackBufferHeight = Math.Max(1, Options.Height),
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = true,
+            // A fixed-step run (screenshots, benchmarks) goes as fast as it can.
+            SynchronizeWithVerticalRetrace = !fixedStep,
+            SupportedOrientations = DisplayOrientation.Portrait,
+        };
+        graphics.PreparingDeviceSettings += static (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
+        IsFixedTimeStep = false;
+        if (fixedStep) InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.Title = Options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>The engine the window runs.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The options the window was opened with.</summary>
+    public WindowOptions Options { get; }
+
+    /// <summary>The number of engine frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>True once the window has stopped.</summary>
+    public bool IsStopped => stopped;
+
+    /// <summary>The scene renderer, there once the graphics device exists (from the first update on).</summary>
+    /// <exception cref="InvalidOperationException">before the graphics device exists.</exception>
+    public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("the window has no graphics device yet");
+
+    /// <summary>
+    /// Opens a window on <paramref name="engine"/>, runs it until the frame limit or until the
+    /// window is closed, and closes it again.
+    /// </summary>
+    /// <exception cref="DisplayUnavailableException">when no display or graphics device can be had.</exception>
+    public static void RunEngine(Engine engine, WindowOptions options)
+    {
+        DesktopWindow window;
+        try
+        {
+            window = new DesktopWindow(engine, options);
+        }
+        catch (Exception e) when (e is not DisplayUnavailableException and not OutOfMemoryException)
+        {
+            throw new DisplayUnavailableException(FirstLine(e.Message), e);
+        }
+        using (window)
+        {
+            try
+            {
+                window.Run();
+            }
+            catch (Exception e) when (!window.deviceReady && e is not DisplayUnavailableException and not OutOfMemoryException)
+            {
+                throw new DisplayUnavailableException("cannot create the graphics device: " + FirstLine(e.Message), e);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Initialize()
+    {
+        base.Initialize();
+        renderer = new SceneRenderer(GraphicsDevice);
+        deviceReady = true;
+        Engine.Render = renderFrame;
+    }
+
+    /// <inheritdoc />
+    protected override void Update(GameTime gameTime)
+    {
+        drewThisTick = false;
+        // MonoGame runs one update before it shows the window, and a fresh window's back buffer
+        // only takes its size once something has been presented (Mesa reads back garbage until
+        // then); engine frames begin after the first present.
+        if (stopped || !presentedOnce) return;
+        if (Options.Frames is int limit && FramesRun >= limit)
+        {
+            StopAfterLastFrame();
+            return;
+        }
+        float dt = Options.FixedDt ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
+        Engine.Frame(dt);
+        FramesRun++;
+        if (Options.Frames is int last && FramesRun >= last) StopAfterLastFrame();
+    }
+
+    /// <inheritdoc />
+    protected override void Draw(GameTime gameTime)
+    {
+        // The frame was drawn in the engine's render step; a tick without an engine frame still
+        // presents a cleared picture rather than stale memory.
+        if (!drewThisTick) GraphicsDevice.Clear(XnaConvert.ToXna(Engine.RenderSettings.FogColor with { A = 1f }));
+    }
+
+    /// <inheritdoc />
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        presentedOnce = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (!stopped) Engine.SendFocus(true);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (!stopped) Engine.SendFocus(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        base.OnExiting(sender, args);
+        Stop();
+    }
+
+    /// <inheritdoc />
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            if (Engine.Render == renderFrame) Engine.Render = null;
+            renderer?.Dispose();
+            renderer = null;
+            // MonoGame queues the GL context for deletion in the next run-loop pass, but the game
+            // quits SDL right after: the next game in the process would then delete a context of
+            // a closed display and crash in Mesa. Deleting it now, while SDL is up, avoids that.
+            graphics.Dispose();
+            DisposeContextsNow?.Invoke(null, null);
+        }
+        base.Dispose(disposing);
+    }
+
+    private void RenderFrame()
+    {
+        if (renderer is null || stopped) return;
+        renderer.Draw(Engine);
+        drewThisTick = true;
+    }
+
+    private void StopAfterLastFrame()
+    {
+        // The back buffer still holds the frame just drawn: read it before anything presents.
+        if (Options.ScreenshotPath is { } path && !screenshotTaken) SaveScreenshot(path, frameInBackBuffer: drewThisTick);
+        Exit();
+    }
+
+    private void Stop()
+    {
+        if (stopped) return;
+        if (Options.ScreenshotPath is { } path && !screenshotTaken && deviceReady) SaveScreenshot(path, frameInBackBuffer: false);
+        stopped = true;
+        if (Engine.Render == renderFrame) Engine.Render = null;
+        Engine.SendFocus(false);
+        Options.OnStopping?.Invoke(this);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || !deviceReady) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == bounds.Width && pp.BackBufferHeight == bounds.Height) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private static (Engine, WindowOptions) RequireDisplay(Engine engine, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        if (!TryProbeDisplay(out var reason)) throw new DisplayUnavailableException(reason);
+        return (engine, options);
+    }
+
+    private static string FirstLine(string message)
+    {
+        int nl = message.IndexOfAny(['\r', '\n']);
+        return (nl < 0 ? message : message[..nl]).Trim();
+    }
+}

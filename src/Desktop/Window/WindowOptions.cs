@@ -1,0 +1,32 @@
+namespace VacuumHeist.Desktop.Window;
+
+/// <summary>How a <see cref="DesktopWindow"/> opens and when it stops.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Stop after this many engine frames; null to run until the window is closed.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Where the last drawn frame is saved as a PNG before the window stops; null for none.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// When set, every frame advances the engine by exactly this many seconds and the loop runs as
+    /// fast as it can (no vertical sync); otherwise each frame advances by the measured time.
+    /// </summary>
+    public float? FixedDt { get; set; }
+
+    /// <summary>Width of the window's drawing area in pixels.</summary>
+    public int Width { get; set; } = 540;
+
+    /// <summary>Height of the window's drawing area in pixels.</summary>
+    public int Height { get; set; } = 960;
+
+    /// <summary>The window's title.</summary>
+    public string Title { get; set; } = "Vacuum Heist";
+
+    /// <summary>
+    /// Called once when the window stops (frame limit reached, window closed or <c>Exit</c>), after
+    /// the engine has been told that focus is lost and after the screenshot is saved.
+    /// </summary>
+    public Action<DesktopWindow>? OnStopping { get; set; }
+}
