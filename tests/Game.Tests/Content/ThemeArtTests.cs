@@ -48,7 +48,8 @@ public class ThemeArtTests
         {
             foreach (var p in new[] { a, b, c })
             {
-                if (MathF.Abs(p.X) < ThemeArt.ClearHalfWidth - 1e-3f && p.Y > tall && p.Z > ThemeArt.StartZ && p.Z < ThemeArt.EndZ)
+                bool inLane = MathF.Abs(p.X) < ThemeArt.ClearHalfWidth - 1e-3f && p.Z > ThemeArt.StartZ && p.Z < ThemeArt.EndZ;
+                if (inLane && p.Y > tall && p.Y < ThemeArt.OverheadClearance)
                     offenders.Add($"{mr.GameObject.Name} at {p}");
             }
         }

@@ -31,7 +31,8 @@ public static class CharacterFigure
 
     private const float TorsoHeight = NeckHeight - WaistHeight;
     private const float HeadRadius = 0.3f;
-    private const float ArmLength = 0.5f;
+    private const float ArmLength = 0.52f;
+    private const float GunScale = 1.2f;
 
     private static readonly Color trousers = Color.FromHex("#34384A");
     private static readonly Color capShade = Color.FromHex("#2358B8");
@@ -41,9 +42,9 @@ public static class CharacterFigure
     private static readonly Color gunShade = Color.FromHex("#D96400");
 
     // Where the hands rest on the gun, in the figure's space.
-    private static readonly Vector3 gunAt = new(0.27f, 0.78f, 0.3f);
-    private static readonly Vector3 gripRight = new(0.32f, 0.66f, 0.18f);
-    private static readonly Vector3 gripLeft = new(0.12f, 0.82f, 0.4f);
+    private static readonly Vector3 gunAt = new(0.22f, 0.8f, 0.3f);
+    private static readonly Vector3 gripRight = new(0.3f, 0.64f, 0.14f);
+    private static readonly Vector3 gripLeft = new(0.1f, 0.9f, 0.32f);
 
     /// <summary>A new detached figure.</summary>
     public static GameObject Build()
@@ -110,9 +111,9 @@ public static class CharacterFigure
     {
         var b = new MeshBuilder { Color = trousers };
         b.Capsule(new Vector3(0f, -HipHeight + 0.06f, 0f), 0.11f, HipHeight - 0.02f, 8);
+        // A chunky shoe resting on the ground, its toe forward.
         b.Color = Palette.Mask;
-        b.Sphere(new Vector3(0f, -HipHeight + 0.07f, 0.05f), 0.13f, 8, 5, new Vector3(0.95f, 0.6f, 1.35f));
-        b.Box(new Vector3(0f, -HipHeight + 0.02f, 0.04f), new Vector3(0.22f, 0.04f, 0.32f));
+        b.Sphere(new Vector3(0f, -HipHeight + 0.08f, 0.06f), 0.145f, 9, 5, new Vector3(0.95f, 0.55f, 1.35f));
         return b.ToMesh(name);
     }
 
@@ -135,8 +136,8 @@ public static class CharacterFigure
         b.Color = capShade;
         foreach (float x in new[] { -0.16f, 0.16f })
         {
-            b.Beam(new Vector3(x, 0.05f, 0.2f), new Vector3(x, TorsoHeight + 0.02f, 0.12f), 0.07f, 0.03f);
-            b.Beam(new Vector3(x, TorsoHeight + 0.02f, 0.12f), new Vector3(x * 0.7f, TorsoHeight - 0.2f, -0.3f), 0.07f, 0.03f);
+            b.Beam(new Vector3(x, 0.05f, 0.2f), new Vector3(x, TorsoHeight + 0.02f, 0.12f), 0.05f, 0.025f);
+            b.Beam(new Vector3(x, TorsoHeight + 0.02f, 0.12f), new Vector3(x * 0.7f, TorsoHeight - 0.2f, -0.3f), 0.05f, 0.025f);
         }
         b.Color = Palette.Skin;
         b.Cylinder(new Vector3(0f, TorsoHeight - 0.02f, 0f), 0.1f, 0.08f, 8);
@@ -183,6 +184,11 @@ public static class CharacterFigure
             k.Cylinder(Vector3.Zero, 0.2f, 0.035f, 12));
         b.Color = Palette.CapBlue;
         b.Sphere(c + new Vector3(0f, 0.31f, 0f), 0.04f, 6, 4);
+        // The strap at the back of the cap, the side the camera sees.
+        b.Color = capShade;
+        b.Posed(c + new Vector3(0f, 0.12f, -HeadRadius - 0.005f), new Vector3(-12f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.16f, 0.08f, 0.04f)));
+        b.Color = Palette.BankAccent;
+        b.Posed(c + new Vector3(0f, 0.12f, -HeadRadius - 0.02f), new Vector3(-12f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.03f)));
         return b.ToMesh("Head");
     }
 
@@ -218,6 +224,13 @@ public static class CharacterFigure
     }
 
     private static Mesh GunMesh()
+    {
+        // Built at its own scale, then enlarged: it is the game's tool and must read from afar.
+        var parts = GunParts();
+        return new MeshBuilder().Pose(Vector3.Zero, Quaternion.Identity, new Vector3(GunScale)).Append(parts).ToMesh("Gun");
+    }
+
+    private static Mesh GunParts()
     {
         var b = new MeshBuilder { Color = Palette.GunOrange };
         // Body along +Z: a chunky barrel with a canister on top and a grip below.

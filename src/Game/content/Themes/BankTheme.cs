@@ -65,6 +65,7 @@ internal static class BankTheme
         {
             Pillar(batch, -1, z);
             Pillar(batch, 1, z);
+            Rib(batch, z);
             float zc = z + Bay / 2f;
             if (zc > ThemeArt.EndZ) break;
             BuildBay(batch, 1, zc, rightBays[Mod(bay - 2, rightBays.Length)]);
@@ -97,8 +98,8 @@ internal static class BankTheme
         {
             batch.Run(s * (WallX + 0.2f), WallHeight / 2f, 0.4f, WallHeight, Palette.BankWall);
             batch.Run(s * (WallX - 0.06f), 0.7f, 0.12f, 1.4f, wallDark);
-            batch.Run(s * (WallX - 0.1f), 0.09f, 0.2f, 0.18f, woodDark);
-            batch.Run(s * (WallX - 0.1f), 1.43f, 0.2f, 0.09f, Palette.BankAccent);
+            batch.Run(s * (WallX - 0.12f), 0.09f, 0.2f, 0.18f, woodDark);
+            batch.Run(s * (WallX - 0.14f), 1.43f, 0.2f, 0.09f, Palette.BankAccent);
             batch.Run(s * (WallX - 0.06f), 5.75f, 0.12f, 0.14f, Palette.BankAccent);
             batch.Run(s * (WallX - 0.17f), 6.4f, 0.34f, 0.6f, cream);
             batch.Run(s * (WallX - 0.2f), 6.05f, 0.4f, 0.1f, creamShade);
@@ -134,6 +135,30 @@ internal static class BankTheme
         glow.Color = warmLight;
         glow.Sphere(new Vector3(x - s * 0.62f, 4.42f, z), 0.17f, 8, 5);
         batch.Shadow(new Vector3(x - s * 0.2f, 0f, z), 0.75f);
+    }
+
+    // A shallow arch from capital to capital, open to the sky, and the ridge beam it carries.
+    private static void Rib(StaticBatch batch, float z)
+    {
+        var b = batch.Lit(z);
+        const float spring = 6.2f, rise = 1.9f, half = PillarX;
+        const int pieces = 14;
+        Vector3 P(int i, float lift)
+        {
+            float a = MathF.PI * i / pieces;
+            return new Vector3(-MathF.Cos(a) * half, spring + MathF.Sin(a) * rise + lift, z);
+        }
+        for (int i = 0; i < pieces; i++)
+        {
+            b.Color = cream;
+            b.Beam(P(i, 0f), P(i + 1, 0f), 0.42f, 0.5f);
+            b.Color = Palette.BankAccent;
+            b.Beam(P(i, -0.24f), P(i + 1, -0.24f), 0.1f, 0.3f);
+        }
+        b.Color = creamShade;
+        b.Box(new Vector3(0f, spring + rise + 0.05f, z + Bay / 2f), new Vector3(0.4f, 0.3f, Bay));
+        b.Color = Palette.BankAccent;
+        b.Sphere(new Vector3(0f, spring + rise - 0.35f, z), 0.22f, 8, 5);
     }
 
     private static void BuildBay(StaticBatch batch, int s, float zc, BayKind kind)

@@ -19,6 +19,7 @@ internal static class MuseumTheme
     private static readonly Color wallDark = Color.FromHex("#43294A");
     private static readonly Color wallLight = Color.FromHex("#6A4670");
     private static readonly Color cream = Color.FromHex("#F1E8DA");
+    private static readonly Color creamShade = Color.FromHex("#D8CCB8");
     private static readonly Color woodDark = Color.FromHex("#5A3620");
     private static readonly Color goldDeep = Color.FromHex("#B8891F");
     private static readonly Color marble = Color.FromHex("#F4F1EC");
@@ -50,6 +51,7 @@ internal static class MuseumTheme
         {
             Pilaster(batch, -1, z);
             Pilaster(batch, 1, z);
+            Truss(batch, z);
             float zc = z + Bay / 2f;
             if (zc > ThemeArt.EndZ) break;
             // Paintings alternate in size and subject; the two walls are out of step.
@@ -105,6 +107,35 @@ internal static class MuseumTheme
         b.Color = Palette.MuseumAccent;
         b.Box(new Vector3(x - s * 0.02f, 5.95f, z), new Vector3(0.3f, 0.2f, 0.75f));
         b.Box(new Vector3(x - s * 0.02f, 1.3f, z), new Vector3(0.3f, 0.1f, 0.7f));
+    }
+
+    // A pitched skylight truss from wall top to wall top, and the ridge and purlins it carries.
+    private static void Truss(StaticBatch batch, float z)
+    {
+        var b = batch.Lit(z);
+        const float eave = WallHeight, ridge = WallHeight + 1.5f, half = WallX - 0.1f;
+        var left = new Vector3(-half, eave, z);
+        var right = new Vector3(half, eave, z);
+        var top = new Vector3(0f, ridge, z);
+        b.Color = cream;
+        b.Beam(left, top, 0.3f, 0.36f);
+        b.Beam(right, top, 0.3f, 0.36f);
+        b.Color = creamShade;
+        b.Beam(left + new Vector3(0.3f, 0.1f, 0f), right + new Vector3(-0.3f, 0.1f, 0f), 0.12f, 0.16f);
+        b.Color = Palette.MuseumAccent;
+        b.Beam(new Vector3(0f, eave + 0.1f, z), top, 0.12f, 0.16f);
+        b.Beam(new Vector3(-half * 0.5f, eave + 0.1f, z), Vector3.Lerp(left, top, 0.5f), 0.1f, 0.14f);
+        b.Beam(new Vector3(half * 0.5f, eave + 0.1f, z), Vector3.Lerp(right, top, 0.5f), 0.1f, 0.14f);
+        // Purlins run along the hall between trusses.
+        b.Color = creamShade;
+        foreach (float t in new[] { 0.5f, 1f })
+        {
+            foreach (int s in new[] { -1, 1 })
+            {
+                var p = Vector3.Lerp(s < 0 ? left : right, top, t) + new Vector3(0f, 0.12f, 0f);
+                b.Box(new Vector3(p.X, p.Y, z + Bay / 2f), new Vector3(0.16f, 0.14f, Bay));
+            }
+        }
     }
 
     private static void Painting(StaticBatch batch, int s, float zc, int variant)

@@ -68,7 +68,7 @@ internal static class SkyTheme
     private static void Path(StaticBatch batch, Random rng)
     {
         batch.FloorStrip(Walkway, -WalkHalf, WalkHalf, 0f, new Vector2(2f * WalkHalf, 8f), Color.White.Scaled(FloorShade), new Vector2(0.5f, 0f));
-        batch.Run(0f, -0.3f, 2f * WalkHalf, 0.6f, cloudShade);
+        batch.Run(0f, -0.32f, 2f * WalkHalf, 0.6f, cloudShade);
         foreach (int s in new[] { -1, 1 })
         {
             // The rim: a row of soft puffs, low enough to leave the margin clear.

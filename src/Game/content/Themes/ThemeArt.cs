@@ -18,6 +18,12 @@ public static class ThemeArt
     /// <summary>Half the width of the track and its margin, kept free of tall props.</summary>
     public const float ClearHalfWidth = 4f;
 
+    /// <summary>
+    /// Height above which overhead structure (vault ribs, beams) may cross the track: above the
+    /// play camera, so it never hides what stands on the track.
+    /// </summary>
+    public const float OverheadClearance = 6.5f;
+
     /// <summary>A new detached tree (root "Theme_&lt;name&gt;") holding the theme's whole environment.</summary>
     /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
     public static GameObject Build(ThemeType theme) => theme switch

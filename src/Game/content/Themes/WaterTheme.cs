@@ -96,7 +96,8 @@ internal static class WaterTheme
     private static void Pier(StaticBatch batch)
     {
         batch.FloorStrip(Planks, -DeckHalf, DeckHalf, 0f, new Vector2(2f * DeckHalf, 2f), Color.White.Scaled(FloorShade), new Vector2(0.5f, 0f));
-        batch.Run(0f, -0.2f, 2f * DeckHalf, 0.4f, woodDark);
+        // The deck's body stops short of its surface so the two never fight for the same depth.
+        batch.Run(0f, -0.22f, 2f * DeckHalf, 0.4f, woodDark);
         foreach (int s in new[] { -1, 1 })
         {
             batch.Run(s * (DeckHalf + 0.1f), -0.12f, 0.2f, 0.3f, woodMid);
@@ -129,7 +130,7 @@ internal static class WaterTheme
         deck.Posed(Vector3.Zero, new Vector3(0f, -90f, 0f), l => l.Append(local.ToMesh("Landing")));
         var b = batch.Lit(zc);
         b.Color = woodDark;
-        b.Box(new Vector3((x0 + x1) / 2f, -0.2f, zc), new Vector3(x1 - x0, 0.38f, 2f * half));
+        b.Box(new Vector3((x0 + x1) / 2f, -0.22f, zc), new Vector3(x1 - x0, 0.38f, 2f * half));
         b.Color = woodMid;
         b.Box(new Vector3(s * 7.05f, -0.12f, zc), new Vector3(0.2f, 0.3f, 2f * half + 0.2f));
         b.Box(new Vector3((x0 + x1) / 2f, -0.12f, zc - half - 0.05f), new Vector3(x1 - x0, 0.3f, 0.16f));
