@@ -14,6 +14,9 @@ public static class BlobShadow
 
     private const int Segments = 20;
 
+    // The rim is soft, so small shadows need few sides to look round.
+    private static int SegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(radius * 24f), 10, Segments);
+
     private static readonly Lazy<Mesh> unitDisc = new(static () =>
         new MeshBuilder().Disc(Vector3.Zero, 1f, Segments).ToMesh("BlobShadow"));
 
@@ -47,14 +50,14 @@ public static class BlobShadow
     /// props merged into one mesh; <paramref name="ground"/> is the point on the floor below the prop.
     /// </summary>
     public static void AddTo(MeshBuilder batch, Vector3 ground, float radius) =>
-        batch.Disc(ground + new Vector3(0f, Lift, 0f), radius, Segments);
+        batch.Disc(ground + new Vector3(0f, Lift, 0f), radius, SegmentsFor(radius));
 
     /// <summary>An oval shadow (<paramref name="radiusX"/> across, <paramref name="radiusZ"/> along) for long props.</summary>
     public static void AddTo(MeshBuilder batch, Vector3 ground, float radiusX, float radiusZ)
     {
         var scaled = new MeshBuilder()
             .Pose(ground + new Vector3(0f, Lift, 0f), Quaternion.Identity, new Vector3(radiusX, 1f, radiusZ))
-            .Disc(Vector3.Zero, 1f, Segments)
+            .Disc(Vector3.Zero, 1f, SegmentsFor(MathF.Max(radiusX, radiusZ)))
             .ToMesh("Shadow");
         batch.Append(scaled);
     }

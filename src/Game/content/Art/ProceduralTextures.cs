@@ -42,7 +42,7 @@ public static class ProceduralTextures
             float w = MathF.Abs(MathF.Sin((u * 2f + v * 1f) * MathF.Tau + n * 7f));
             float veinAmount = 1f - SmoothStep(0.0f, 0.09f, w);
             float fine = 1f - SmoothStep(0.0f, 0.035f, MathF.Abs(MathF.Sin((u * 3f - v * 2f) * MathF.Tau + n * 11f)));
-            c = Color.Lerp(c, vein, veinAmount * 0.55f + fine * 0.25f);
+            c = Color.Lerp(c, vein, veinAmount * 0.42f + fine * 0.2f);
             float grout = MathF.Min(MathF.Min(fu, 1f - fu), MathF.Min(fv, 1f - fv));
             if (grout < 0.012f) c = Color.Lerp(c, vein, 0.45f);
             return c;
@@ -175,8 +175,9 @@ public static class ProceduralTextures
             float du = pu - MathF.Floor(pu) - 0.5f, dv = pv - row - 0.5f;
             float d = MathF.Sqrt(du * du + dv * dv * 1.4f);
             float n = Fbm(u, v, 4, 3, 73);
-            float rim = SmoothStep(0.32f, 0.5f, d + (n - 0.5f) * 0.15f);
-            return Color.Lerp(light, shade, rim * 0.7f);
+            // Each puff is lit in the middle and shaded toward its rim, like a quilt of cloud.
+            float rim = SmoothStep(0.12f, 0.52f, d + (n - 0.5f) * 0.15f);
+            return Color.Lerp(light, shade, rim * rim);
         });
 
     /// <summary>

@@ -111,7 +111,7 @@ internal static class Shapes
             float a = (float)(rng.NextDouble() * MathF.Tau);
             float r = size * (0.45f + 0.35f * (float)rng.NextDouble());
             var offset = new Vector3(MathF.Cos(a) * size * 0.9f, size * (0.05f + 0.3f * (float)rng.NextDouble()), MathF.Sin(a) * size * 0.6f);
-            b.Sphere(center + offset, r, 7, 5, new Vector3(1.1f, flatten + 0.1f, 1f));
+            b.Sphere(center + offset, r, 7, 4, new Vector3(1.1f, flatten + 0.1f, 1f));
         }
         return b;
     }

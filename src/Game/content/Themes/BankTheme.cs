@@ -61,13 +61,13 @@ internal static class BankTheme
         Floor(batch);
         Walls(batch);
         int bay = 0;
-        for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += Bay, bay++)
+        for (float z = ThemeArt.StartZ; z < ThemeArt.PropsEndZ; z += Bay, bay++)
         {
+            if (z + Bay < ThemeArt.PropsStartZ) continue;
             Pillar(batch, -1, z);
             Pillar(batch, 1, z);
             Rib(batch, z);
             float zc = z + Bay / 2f;
-            if (zc > ThemeArt.EndZ) break;
             BuildBay(batch, 1, zc, rightBays[Mod(bay - 2, rightBays.Length)]);
             BuildBay(batch, -1, zc, leftBays[Mod(bay - 2, leftBays.Length)]);
         }
@@ -133,7 +133,7 @@ internal static class BankTheme
         b.Box(new Vector3(x - s * 0.5f, 4.1f, z), new Vector3(0.18f, 0.36f, 0.14f));
         var glow = batch.At(SharedMaterials.VertexUnlit, z);
         glow.Color = warmLight;
-        glow.Sphere(new Vector3(x - s * 0.62f, 4.42f, z), 0.17f, 8, 5);
+        glow.Sphere(new Vector3(x - s * 0.62f, 4.42f, z), 0.17f, 6, 4);
         batch.Shadow(new Vector3(x - s * 0.2f, 0f, z), 0.75f);
     }
 
@@ -209,9 +209,9 @@ internal static class BankTheme
         f.Box(new Vector3(fx, (y0 + y1) / 2f, zc + half + 0.05f), new Vector3(0.1f, y1 - y0, 0.1f));
         f.Box(new Vector3(fx, (y0 + y1 + 1f) / 2f, zc), new Vector3(0.08f, y1 - y0 + 1f, 0.07f));
         f.Box(new Vector3(fx, y1, zc), new Vector3(0.08f, 0.07f, 2f * half));
-        for (int i = 0; i <= 8; i++)
+        for (int i = 0; i <= 6; i++)
         {
-            float a = MathF.PI * i / 8f;
+            float a = MathF.PI * i / 6f;
             f.Box(new Vector3(fx, y1 + MathF.Sin(a) * (half + 0.03f), zc + MathF.Cos(a) * (half + 0.03f)), new Vector3(0.1f, 0.13f, 0.13f));
         }
     }
@@ -278,10 +278,10 @@ internal static class BankTheme
         b.Color = goldDeep;
         b.Posed(center, face, l =>
         {
-            for (int i = 0; i < 16; i++)
+            for (int i = 0; i < 12; i++)
             {
-                float a = MathF.Tau * i / 16f;
-                l.Cylinder(new Vector3(MathF.Cos(a) * 1.95f, 0.4f, MathF.Sin(a) * 1.95f), 0.09f, 0.1f, 6);
+                float a = MathF.Tau * i / 12f;
+                l.Cylinder(new Vector3(MathF.Cos(a) * 1.95f, 0.4f, MathF.Sin(a) * 1.95f), 0.1f, 0.1f, 5);
             }
         });
         b.Color = Palette.BankAccent;
@@ -351,7 +351,7 @@ internal static class BankTheme
 
     private static void Stanchions(StaticBatch batch)
     {
-        ThemeProps.RopeLine(batch, -4.15f, -3f, 120f, 2.4f, 5, velvet);
-        ThemeProps.RopeLine(batch, 4.15f, -8f, 120f, 2.4f, 5, velvet);
+        ThemeProps.RopeLine(batch, -4.15f, -3f, ThemeArt.PropsEndZ, 2.4f, 5, velvet);
+        ThemeProps.RopeLine(batch, 4.15f, -8f, ThemeArt.PropsEndZ, 2.4f, 5, velvet);
     }
 }

@@ -47,13 +47,13 @@ internal static class MuseumTheme
         Floor(batch);
         Walls(batch);
         int bay = 0;
-        for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += Bay, bay++)
+        for (float z = ThemeArt.StartZ; z < ThemeArt.PropsEndZ; z += Bay, bay++)
         {
+            if (z + Bay < ThemeArt.PropsStartZ) continue;
             Pilaster(batch, -1, z);
             Pilaster(batch, 1, z);
             Truss(batch, z);
             float zc = z + Bay / 2f;
-            if (zc > ThemeArt.EndZ) break;
             // Paintings alternate in size and subject; the two walls are out of step.
             Painting(batch, 1, zc, bay);
             Painting(batch, -1, zc, bay + 3);
@@ -62,8 +62,8 @@ internal static class MuseumTheme
             if (bay % 3 == 1) Bench(batch, 1, zc);
             if (bay % 3 == 2) Bench(batch, -1, zc);
         }
-        ThemeProps.RopeLine(batch, -4.15f, -4f, 120f, 2.3f, 6, rope);
-        ThemeProps.RopeLine(batch, 4.15f, -8f, 120f, 2.3f, 6, rope);
+        ThemeProps.RopeLine(batch, -4.15f, -4f, ThemeArt.PropsEndZ, 2.3f, 6, rope);
+        ThemeProps.RopeLine(batch, 4.15f, -8f, ThemeArt.PropsEndZ, 2.3f, 6, rope);
         batch.EmitInto(root, "Museum");
         return root;
     }

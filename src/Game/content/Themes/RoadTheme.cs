@@ -33,6 +33,8 @@ internal static class RoadTheme
         Color.FromHex("#81B29A"), Palette.RoadBuilding, Color.FromHex("#F2CC8F"), Color.FromHex("#C8553D"),
     };
 
+    private static readonly float[] crossings = { 10.15f, 58.15f };
+
     private static readonly Color[] awnings =
     {
         Color.FromHex("#3D405B"), Color.FromHex("#2A9D8F"), Color.FromHex("#E63946"), Color.FromHex("#457B9D"),
@@ -60,13 +62,12 @@ internal static class RoadTheme
         var rng = new Random(3);
         Street(batch);
         // Crossings sit in the gaps of the dashed centre line (dashes cover z 0.5 to 3.5 of every 6).
-        Crossing(batch, 10.15f);
-        Crossing(batch, 58.15f);
+        foreach (float z in crossings) Crossing(batch, z);
         foreach (int s in new[] { -1, 1 })
         {
             Buildings(batch, s, rng);
             BackRow(batch, s, rng);
-            for (float z = s > 0 ? -6f : 0f; z < 125f; z += 12f)
+            for (float z = s > 0 ? -6f : 0f; z < ThemeArt.PropsEndZ; z += 12f)
             {
                 LampPost(batch, new Vector3(s * 4.5f, KerbHeight, z));
                 ThemeProps.Tree(batch, new Vector3(s * 5.7f, KerbHeight, z + 6f), 3.4f + (float)rng.NextDouble() * 0.8f, rng);
@@ -74,6 +75,7 @@ internal static class RoadTheme
             }
         }
         StreetFurniture(batch);
+        RoadMarkings(batch, rng);
         batch.EmitInto(root, "Road");
         return root;
     }
@@ -98,6 +100,41 @@ internal static class RoadTheme
         }
     }
 
+    // Lane arrows, manhole covers and tar patches break up the asphalt nearest the camera.
+    private static void RoadMarkings(StaticBatch batch, Random rng)
+    {
+        for (float z = 20f; z < ThemeArt.PropsEndZ; z += 24f)
+        {
+            Arrow(batch, new Vector3(-1.9f, 0f, z));
+            Arrow(batch, new Vector3(1.9f, 0f, z + 12f));
+        }
+        for (float z = 3f; z < ThemeArt.PropsEndZ; z += 15f + (float)rng.NextDouble() * 8f)
+        {
+            var b = batch.Lit(z);
+            var at = new Vector3((rng.Next(2) == 0 ? -1f : 1f) * (1.2f + (float)rng.NextDouble() * 1.4f), 0f, z);
+            b.Color = Color.FromHex("#2A2C30");
+            b.Cylinder(at, 0.42f, 0.012f, 12);
+            b.Color = Color.FromHex("#4A4D54");
+            b.Cylinder(at, 0.34f, 0.016f, 12);
+            float pz = z + 7f;
+            if (crossings.Any(c => MathF.Abs(pz - c - 1.1f) < 3.5f)) pz += 6f;
+            var patch = batch.Lit(pz);
+            patch.Color = Palette.RoadAsphalt.Scaled(0.74f);
+            var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 4f, 0.006f, pz);
+            patch.Posed(p, new Vector3(0f, (float)rng.NextDouble() * 40f - 20f, 0f), l => l.Box(Vector3.Zero, new Vector3(0.9f + (float)rng.NextDouble(), 0.012f, 1.2f + (float)rng.NextDouble())));
+        }
+    }
+
+    private static void Arrow(StaticBatch batch, Vector3 at)
+    {
+        var b = batch.Lit(at.Z);
+        b.Color = Palette.RoadLaneWhite.Scaled(0.85f);
+        b.Box(at + new Vector3(0f, 0.01f, 0f), new Vector3(0.2f, 0.02f, 1.5f));
+        float y = 0.02f;
+        // The head: a flat triangle with its point toward +Z.
+        b.Triangle(at + new Vector3(-0.45f, y, 0.7f), at + new Vector3(0.45f, y, 0.7f), at + new Vector3(0f, y, 1.5f), Vector3.UnitY);
+    }
+
     private static void Crossing(StaticBatch batch, float z)
     {
         var b = batch.Lit(z);
@@ -108,9 +145,9 @@ internal static class RoadTheme
 
     private static void Buildings(StaticBatch batch, int s, Random rng)
     {
-        float z = ThemeArt.StartZ;
+        float z = ThemeArt.PropsStartZ - 4f;
         int i = s > 0 ? 0 : 3;
-        while (z < ThemeArt.EndZ)
+        while (z < ThemeArt.PropsEndZ)
         {
             float width = 5f + (float)rng.NextDouble() * 3.5f;
             // Now and then a side street opens between houses.
@@ -214,7 +251,7 @@ internal static class RoadTheme
     private static void BackRow(StaticBatch batch, int s, Random rng)
     {
         // Taller blocks behind the street, plain and soft, to fill the sky line.
-        for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += 7f)
+        for (float z = ThemeArt.PropsStartZ; z < ThemeArt.PropsEndZ; z += 7f)
         {
             float height = 7f + (float)rng.NextDouble() * 6f;
             var color = Color.Lerp(facades[rng.Next(facades.Length)], Palette.RoadFog, 0.35f);

@@ -33,7 +33,7 @@ internal static class SkyTheme
     };
 
     private static Material Walkway => SharedMaterials.Textured("SkyWalkway", static () =>
-        ProceduralTextures.CloudPath(Palette.SkyWalkway, Color.FromHex("#E3ECF8"), Palette.SkyAccent));
+        ProceduralTextures.CloudPath(Palette.SkyWalkway, Color.FromHex("#D3E2F6"), Palette.SkyAccent));
 
     public static SkyBoxData Sky()
     {
@@ -72,31 +72,28 @@ internal static class SkyTheme
         foreach (int s in new[] { -1, 1 })
         {
             // The rim: a row of soft puffs, low enough to leave the margin clear.
-            for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += 0.95f)
+            for (float z = ThemeArt.PropsStartZ; z < ThemeArt.PropsEndZ; z += 1.05f)
             {
                 var b = batch.Lit(z);
-                float r = 0.5f + 0.15f * (float)rng.NextDouble();
+                float r = 0.52f + 0.15f * (float)rng.NextDouble();
                 b.Color = Color.Lerp(cloudWhite, cloudShade, (float)rng.NextDouble() * 0.5f);
-                b.Sphere(new Vector3(s * (WalkHalf + 0.15f), -0.12f, z), r, 8, 5, new Vector3(1f, 0.5f, 1.2f));
+                b.Sphere(new Vector3(s * (WalkHalf + 0.15f), -0.12f, z), r, 7, 4, new Vector3(1f, 0.5f, 1.2f));
                 if (rng.Next(3) == 0)
-                    b.Sphere(new Vector3(s * (WalkHalf + 0.6f), -0.45f, z + 0.4f), r * 1.3f, 8, 5, new Vector3(1f, 0.6f, 1.1f));
+                    b.Sphere(new Vector3(s * (WalkHalf + 0.6f), -0.45f, z + 0.4f), r * 1.3f, 6, 3, new Vector3(1f, 0.6f, 1.1f));
             }
             // Pink fairy lights along the rim.
-            for (float z = ThemeArt.StartZ + (s > 0 ? 0f : 1.5f); z < ThemeArt.EndZ; z += 3f)
+            for (float z = ThemeArt.PropsStartZ + (s > 0 ? 0f : 1.5f); z < ThemeArt.PropsEndZ; z += 3f)
             {
                 var glow = batch.At(SharedMaterials.VertexUnlit, z);
                 glow.Color = Palette.SkyAccent;
-                glow.Sphere(new Vector3(s * (WalkHalf + 0.2f), 0.2f, z), 0.13f, 7, 4);
-                var b = batch.Lit(z);
-                b.Color = Color.White;
-                b.Cylinder(new Vector3(s * (WalkHalf + 0.2f), 0.02f, z), 0.05f, 0.1f, 6);
+                glow.Sphere(new Vector3(s * (WalkHalf + 0.2f), 0.2f, z), 0.13f, 6, 3);
             }
             // Puffs hanging under the walkway make it read as cloud from the side.
-            for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += 2.6f)
+            for (float z = ThemeArt.PropsStartZ; z < ThemeArt.PropsEndZ; z += 3.2f)
             {
                 var b = batch.Lit(z);
                 b.Color = cloudShade;
-                b.Sphere(new Vector3(s * (1.2f + (float)rng.NextDouble() * 0.8f), -1.1f, z), 1.3f, 8, 5, new Vector3(1f, 0.6f, 1.1f));
+                b.Sphere(new Vector3(s * (1.2f + (float)rng.NextDouble() * 0.8f), -1.1f, z), 1.5f, 7, 4, new Vector3(1f, 0.6f, 1.1f));
             }
         }
     }
@@ -105,7 +102,7 @@ internal static class SkyTheme
     {
         foreach (int s in new[] { -1, 1 })
         {
-            for (float z = ThemeArt.StartZ + (float)rng.NextDouble() * 4f; z < ThemeArt.EndZ; z += 11f + (float)rng.NextDouble() * 8f)
+            for (float z = ThemeArt.PropsStartZ + (float)rng.NextDouble() * 4f; z < ThemeArt.PropsEndZ; z += 11f + (float)rng.NextDouble() * 8f)
             {
                 float x = s * (7.5f + (float)rng.NextDouble() * 8f);
                 float y = -4.5f + (float)rng.NextDouble() * 3f;
@@ -120,7 +117,7 @@ internal static class SkyTheme
     private static void CloudSea(StaticBatch batch, Random rng)
     {
         // Far below: a broken layer of big puffs the deep sky shows through.
-        for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ + 20f; z += 8f)
+        for (float z = ThemeArt.PropsStartZ; z < ThemeArt.PropsEndZ + 20f; z += 8f)
         {
             for (int k = 0; k < 2; k++)
             {
@@ -128,7 +125,7 @@ internal static class SkyTheme
                 float x = (rng.Next(2) == 0 ? -1f : 1f) * (11f + (float)rng.NextDouble() * 34f);
                 var b = batch.Lit(MathF.Min(z, ThemeArt.EndZ - 1f));
                 b.Color = Color.Lerp(cloudWhite, cloudShade, 0.2f + (float)rng.NextDouble() * 0.4f);
-                b.Puff(new Vector3(x, -11f - (float)rng.NextDouble() * 3f, z + (float)rng.NextDouble() * 4f), 3.5f + (float)rng.NextDouble() * 3f, rng, 4, 0.55f);
+                b.Puff(new Vector3(x, -11f - (float)rng.NextDouble() * 3f, z + (float)rng.NextDouble() * 4f), 3.5f + (float)rng.NextDouble() * 3f, rng, 3, 0.55f);
             }
         }
     }
@@ -138,7 +135,7 @@ internal static class SkyTheme
         int c = 0;
         foreach (int s in new[] { -1, 1 })
         {
-            for (float z = ThemeArt.StartZ + (s > 0 ? 4f : 9f); z < ThemeArt.EndZ; z += 11f + (float)rng.NextDouble() * 5f)
+            for (float z = ThemeArt.PropsStartZ + (s > 0 ? 4f : 9f); z < ThemeArt.PropsEndZ; z += 11f + (float)rng.NextDouble() * 5f)
             {
                 var tie = new Vector3(s * (5.2f + (float)rng.NextDouble() * 3f), 0.5f + (float)rng.NextDouble() * 2f, z);
                 int count = 2 + rng.Next(3);
@@ -156,7 +153,7 @@ internal static class SkyTheme
     {
         var b = batch.Lit(at.Z);
         b.Color = color;
-        b.Sphere(at, 0.42f, 10, 7, new Vector3(1f, 1.18f, 1f));
+        b.Sphere(at, 0.42f, 8, 6, new Vector3(1f, 1.18f, 1f));
         b.Frustum(at - new Vector3(0, 0.56f, 0), 0.03f, 0.09f, 0.08f, 6);
         b.Color = Color.Lerp(color, Color.White, 0.6f);
         b.Sphere(at + new Vector3(-0.16f, 0.2f, -0.28f), 0.08f, 5, 3);

@@ -15,6 +15,18 @@ public static class ThemeArt
     /// <summary>Where the built geometry ends, far inside the fog.</summary>
     public const float EndZ = 140f;
 
+    /// <summary>
+    /// Where props begin: just behind the first view from the play camera (its frame's lower edge
+    /// meets the floor at z ≈ −2.6 and its sides reach the walls a few units further on).
+    /// </summary>
+    internal const float PropsStartZ = -8f;
+
+    /// <summary>
+    /// Where props end: the fog is total beyond it even when the camera stands at the end of
+    /// the longest level. Floors and walls go on to <see cref="EndZ"/>.
+    /// </summary>
+    internal const float PropsEndZ = 125f;
+
     /// <summary>Half the width of the track and its margin, kept free of tall props.</summary>
     public const float ClearHalfWidth = 4f;
 

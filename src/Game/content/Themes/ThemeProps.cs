@@ -29,10 +29,10 @@ internal static class ThemeProps
     {
         var b = batch.Lit(at.Z);
         b.Color = goldDeep;
-        b.Cylinder(at, 0.17f, 0.05f, 10);
+        b.Cylinder(at, 0.17f, 0.05f, 8);
         b.Color = Palette.Gold;
-        b.Cylinder(at + new Vector3(0, 0.05f, 0), 0.045f, 0.85f, 6);
-        b.Sphere(at + new Vector3(0, 0.95f, 0), 0.075f, 7, 4);
+        b.Cylinder(at + new Vector3(0, 0.05f, 0), 0.045f, 0.85f, 5, caps: false);
+        b.Sphere(at + new Vector3(0, 0.95f, 0), 0.075f, 6, 3);
         batch.Shadow(at, 0.24f);
     }
 
@@ -41,13 +41,13 @@ internal static class ThemeProps
     {
         var b = batch.Lit(from.Z);
         b.Color = color;
-        const int pieces = 6;
+        const int pieces = 5;
         var prev = from;
         for (int i = 1; i <= pieces; i++)
         {
             float t = i / (float)pieces;
             var p = Vector3.Lerp(from, to, t) - new Vector3(0, sag * 4f * t * (1f - t), 0);
-            b.Rod(prev, p, 0.035f, 5);
+            b.Rod(prev, p, 0.038f, 4, caps: false);
             prev = p;
         }
     }

@@ -101,7 +101,7 @@ internal static class WaterTheme
         foreach (int s in new[] { -1, 1 })
         {
             batch.Run(s * (DeckHalf + 0.1f), -0.12f, 0.2f, 0.3f, woodMid);
-            for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += 3f)
+            for (float z = ThemeArt.PropsStartZ; z < ThemeArt.PropsEndZ; z += 3f)
                 Piling(batch, new Vector3(s * (DeckHalf + 0.2f), 0f, z), 0.22f);
         }
     }
@@ -227,7 +227,7 @@ internal static class WaterTheme
     {
         foreach (int s in new[] { -1, 1 })
         {
-            for (float z = s > 0 ? 2f : 16f; z < 125f; z += 14f + (float)rng.NextDouble() * 6f)
+            for (float z = s > 0 ? 2f : 16f; z < ThemeArt.PropsEndZ; z += 14f + (float)rng.NextDouble() * 6f)
             {
                 var at = new Vector3(s * (8.5f + (float)rng.NextDouble() * 4f), SeaLevel, z);
                 var b = batch.Lit(z);
