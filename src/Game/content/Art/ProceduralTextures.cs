@@ -2,8 +2,8 @@ namespace VacuumHeist.Content.Art;
 
 /// <summary>
 /// The few procedural textures the themes use: a soft radial fall-off for blob shadows, marble
-/// tiles, parquet, a carpet runner, asphalt with lane marks, paving, deck planks, cloud puffs and
-/// water ripples. Each call paints a new texture; the themes take them through
+/// tiles, parquet, a carpet runner, asphalt with lane marks, paving, deck planks, a cloud walkway
+/// and water ripples. Each call paints a new texture; the themes take them through
 /// <see cref="SharedMaterials.Textured"/> so each is painted once.
 /// </summary>
 /// <remarks>
@@ -147,14 +147,6 @@ public static class ProceduralTextures
             if (joint is > 0.012f and < 0.022f && MathF.Abs(f - 0.3f) < 0.05f) return Color.FromHex("#3A3A3A");
             if (joint is > 0.012f and < 0.022f && MathF.Abs(f - 0.72f) < 0.05f) return Color.FromHex("#3A3A3A");
             return c;
-        });
-
-    /// <summary>Soft cloud stuff: white with faint blue hollows.</summary>
-    public static Texture CloudStuff(Color light, Color shade, int size = 128) =>
-        new Texture("Cloud", size, size).Fill((u, v) =>
-        {
-            float n = Fbm(u, v, 4, 4, 71);
-            return Color.Lerp(light, shade, SmoothStep(0.45f, 0.8f, n));
         });
 
     /// <summary>

@@ -35,8 +35,8 @@ internal static class BankTheme
 
     private enum BayKind { Counter, Vault, Lounge, Machines }
 
-    // Bays per side from the start of the hall; the right side leads with a vault so that one is
-    // in view when a level begins.
+    // Bays per side, the first being the one beside the spawn point; a vault two bays ahead on the
+    // right is in view as soon as a level begins.
     private static readonly BayKind[] rightBays = { BayKind.Counter, BayKind.Lounge, BayKind.Vault, BayKind.Counter, BayKind.Machines, BayKind.Counter, BayKind.Lounge, BayKind.Vault };
     private static readonly BayKind[] leftBays = { BayKind.Lounge, BayKind.Counter, BayKind.Machines, BayKind.Counter, BayKind.Vault, BayKind.Lounge, BayKind.Counter, BayKind.Counter };
 
@@ -60,16 +60,16 @@ internal static class BankTheme
         var batch = new StaticBatch();
         Floor(batch);
         Walls(batch);
-        int bay = 0;
-        for (float z = ThemeArt.StartZ; z < ThemeArt.PropsEndZ; z += Bay, bay++)
+        for (float z = ThemeArt.StartZ; z < ThemeArt.PropsEndZ; z += Bay)
         {
             if (z + Bay < ThemeArt.PropsStartZ) continue;
             Pillar(batch, -1, z);
             Pillar(batch, 1, z);
             Rib(batch, z);
             float zc = z + Bay / 2f;
-            BuildBay(batch, 1, zc, rightBays[Mod(bay - 2, rightBays.Length)]);
-            BuildBay(batch, -1, zc, leftBays[Mod(bay - 2, leftBays.Length)]);
+            int fromSpawn = (int)MathF.Floor(zc / Bay);
+            BuildBay(batch, 1, zc, rightBays[Mod(fromSpawn, rightBays.Length)]);
+            BuildBay(batch, -1, zc, leftBays[Mod(fromSpawn, leftBays.Length)]);
         }
         Stanchions(batch);
         batch.EmitInto(root, "Bank");

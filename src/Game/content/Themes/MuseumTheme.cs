@@ -17,7 +17,6 @@ internal static class MuseumTheme
     private const float FloorShade = 0.8f;
 
     private static readonly Color wallDark = Color.FromHex("#43294A");
-    private static readonly Color wallLight = Color.FromHex("#6A4670");
     private static readonly Color cream = Color.FromHex("#F1E8DA");
     private static readonly Color creamShade = Color.FromHex("#D8CCB8");
     private static readonly Color woodDark = Color.FromHex("#5A3620");

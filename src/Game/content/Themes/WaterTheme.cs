@@ -70,7 +70,7 @@ internal static class WaterTheme
         PalmIsland(batch, new Vector3(-15f, SeaLevel, 38f), 2.8f, rng);
         PalmIsland(batch, new Vector3(17f, SeaLevel, 82f), 3.6f, rng);
         PalmIsland(batch, new Vector3(-14f, SeaLevel, 110f), 3f, rng);
-        Lighthouse(batch, new Vector3(-19f, SeaLevel, 66f), rng);
+        Lighthouse(batch, new Vector3(-19f, SeaLevel, 66f));
         FarIslands(batch, rng);
         batch.EmitInto(root, "Water");
         return root;
@@ -300,7 +300,7 @@ internal static class WaterTheme
         b.Cylinder(at - new Vector3(0, 0.03f, 0), radius * 1.35f, 0.04f, 14);
     }
 
-    private static void Lighthouse(StaticBatch batch, Vector3 at, Random rng)
+    private static void Lighthouse(StaticBatch batch, Vector3 at)
     {
         var b = batch.Lit(at.Z);
         b.Color = rock;
@@ -329,7 +329,6 @@ internal static class WaterTheme
         b.Cylinder(top + new Vector3(0, 0.95f, 0), 0.8f, 0.06f, 12);
         b.Color = Color.FromHex("#6B4A2B");
         b.Box(foot + new Vector3(0, 0.5f, -1.3f), new Vector3(0.6f, 1.0f, 0.1f));
-        _ = rng;
     }
 
     private static void FarIslands(StaticBatch batch, Random rng)
