@@ -119,7 +119,7 @@ internal static class RoadTheme
             float pz = z + 7f;
             if (crossings.Any(c => MathF.Abs(pz - c - 1.1f) < 3.5f)) pz += 6f;
             var patch = batch.Lit(pz);
-            patch.Color = Palette.RoadAsphalt.Scaled(0.74f);
+            patch.Color = Palette.RoadAsphalt.Scaled(0.8f);
             var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 4f, 0.006f, pz);
             patch.Posed(p, new Vector3(0f, (float)rng.NextDouble() * 40f - 20f, 0f), l => l.Box(Vector3.Zero, new Vector3(0.9f + (float)rng.NextDouble(), 0.012f, 1.2f + (float)rng.NextDouble())));
         }
