@@ -38,15 +38,21 @@ public sealed class ThemeScreenshotTests
         return ImageResult.FromStream(fs, ColorComponents.RedGreenBlue);
     }
 
-    private static Vector3 Mean(ImageResult img, int y0, int y1)
+    private static Vector3 Pixel(ImageResult img, int x, int y)
     {
+        int i = (y * img.Width + x) * 3;
+        return new Vector3(img.Data[i], img.Data[i + 1], img.Data[i + 2]) / 255f;
+    }
+
+    private static Vector3 Mean(ImageResult img, int y0, int y1, int x0 = 0, int x1 = -1)
+    {
+        if (x1 < 0) x1 = img.Width;
         var sum = Vector3.Zero;
         int n = 0;
         for (int y = y0; y < y1; y++)
-            for (int x = 0; x < img.Width; x++)
+            for (int x = x0; x < x1; x++)
             {
-                int i = (y * img.Width + x) * 3;
-                sum += new Vector3(img.Data[i], img.Data[i + 1], img.Data[i + 2]) / 255f;
+                sum += Pixel(img, x, y);
                 n++;
             }
         return sum / n;
@@ -68,11 +74,20 @@ public sealed class ThemeScreenshotTests
         foreach (var (theme, img) in shots)
         {
             Assert.Equal((540, 960), (img.Width, img.Height));
-            // The sky shows at the top of the frame, between its top and horizon colours.
+            // The sky shows in the upper third, in its own colours.
             var (skyTop, horizon) = ThemeSky(theme);
-            var top = Mean(img, 0, 8);
-            float nearest = Enumerable.Range(0, 11).Min(i => Vector3.Distance(top, Vector3.Lerp(skyTop, horizon, i / 10f)));
-            Assert.True(nearest < 0.12f, $"{theme}: top of the frame is {top}, its sky runs from {skyTop} to {horizon}");
+            int skyPixels = 0;
+            for (int y = 0; y < 320; y++)
+                for (int x = 0; x < img.Width; x++)
+                {
+                    var c = Pixel(img, x, y);
+                    if (Enumerable.Range(0, 11).Any(i => Vector3.Distance(c, Vector3.Lerp(skyTop, horizon, i / 10f)) < 0.06f)) skyPixels++;
+                }
+            Assert.True(skyPixels > 320 * img.Width / 50, $"{theme}: only {skyPixels} pixels of sky in the upper third");
+            // The far end of the track, just below the horizon, melts into the fog.
+            var fog = ThemeFog(theme);
+            var far = Mean(img, 100, 112, 255, 285);
+            Assert.True(Vector3.Distance(far, fog) < 0.15f, $"{theme}: the far end is {far}, the fog is {fog}");
         }
         var themes = shots.Keys.ToArray();
         for (int a = 0; a < themes.Length; a++)
@@ -83,6 +98,12 @@ public sealed class ThemeScreenshotTests
                 var mb = Mean(shots[themes[b]], 320, 960);
                 Assert.True(Vector3.Distance(ma, mb) > 0.05f, $"{themes[a]} and {themes[b]} look alike ({ma} vs {mb})");
             }
+    }
+
+    private static Vector3 ThemeFog(ThemeType theme)
+    {
+        var c = VacuumHeist.Content.Themes.ThemeArt.Sky(theme).skyColor;
+        return new Vector3(c.R, c.G, c.B);
     }
 
     private static (Vector3 Top, Vector3 Horizon) ThemeSky(ThemeType theme)
