@@ -46,29 +46,38 @@ public static class CharacterFigure
     private static readonly Vector3 gripRight = new(0.3f, 0.64f, 0.14f);
     private static readonly Vector3 gripLeft = new(0.1f, 0.9f, 0.32f);
 
+    // Every level builds a new character; its meshes are built once and shared, so rebuilding a
+    // level uploads no new geometry.
+    private static readonly Lazy<Meshes> shared = new(static () => new Meshes(
+        HipsMesh(), LegMesh("LegL"), LegMesh("LegR"), TorsoMesh(), HeadMesh(),
+        ArmMesh("ArmL"), ArmMesh("ArmR"), BagMesh(), GunMesh()));
+
     /// <summary>A new detached figure.</summary>
     public static GameObject Build()
     {
+        var m = shared.Value;
         var root = new GameObject("Character");
-        var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), HipsMesh());
-        Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), LegMesh("LegL"));
-        Part("LegR", hips, new Vector3(0.13f, 0f, 0f), LegMesh("LegR"));
-        var spine = Part("Spine", hips, new Vector3(0f, WaistHeight - HipHeight, 0f), TorsoMesh());
-        Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), HeadMesh());
+        var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), m.Hips);
+        Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), m.LegL);
+        Part("LegR", hips, new Vector3(0.13f, 0f, 0f), m.LegR);
+        var spine = Part("Spine", hips, new Vector3(0f, WaistHeight - HipHeight, 0f), m.Torso);
+        Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), m.Head);
 
         var shoulderL = new Vector3(-0.35f, ShoulderHeight, 0f);
         var shoulderR = new Vector3(0.35f, ShoulderHeight, 0f);
-        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), ArmMesh("ArmL"));
+        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), m.ArmL);
         armL.Transform.LocalRotation = Reach(gripLeft - shoulderL);
-        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), ArmMesh("ArmR"));
+        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), m.ArmR);
         armR.Transform.LocalRotation = Reach(gripRight - shoulderR);
 
-        Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), BagMesh());
-        Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), GunMesh());
+        Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), m.Bag);
+        Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), m.Gun);
 
         BlobShadow.Create(0.55f).Transform.SetParent(root.Transform, false);
         return root;
     }
+
+    private sealed record Meshes(Mesh Hips, Mesh LegL, Mesh LegR, Mesh Torso, Mesh Head, Mesh ArmL, Mesh ArmR, Mesh Bag, Mesh Gun);
 
     private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh)
     {
