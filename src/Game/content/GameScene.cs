@@ -97,9 +97,13 @@ public static class GameScene
         themes = new GameObject[all.Length];
         skies = new SkyBoxData[all.Length];
         fog = new (float, float)[all.Length];
+        // The themes are detached trees of meshes and textures, independent of each other and of
+        // the engine, so they are built side by side; only adding them to the scene is sequential.
+        var built = new GameObject[all.Length];
+        Parallel.For(0, all.Length, i => built[i] = ThemeArt.Build(all[i]));
         foreach (var t in all)
         {
-            var theme = ThemeArt.Build(t);
+            var theme = built[(int)t];
             theme.SetActive(false);
             theme.Transform.SetParent(root.Transform, false);
             themes[(int)t] = theme;
