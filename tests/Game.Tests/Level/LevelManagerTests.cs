@@ -107,16 +107,24 @@ public sealed class LevelManagerTests
         Assert.Single(world.Engine.Roots, r => r.GetComponent<LevelContainer>() is not null);
     }
 
-    [Fact]
-    public void OnLevelComplet_RunsEveryStepInOrder()
+    /// <summary>A level in play: joystick shown and touched, the joystick and the input blocker report their activation.</summary>
+    private static GameWorld PlayingWorld()
     {
-        using var world = new GameWorld();
+        var world = new GameWorld();
         world.Tick();
         var ui = UIManager.Instance;
         ui._dynamicJoystick.isFirstTuch = true;
         ui.Joystick.SetActive(true);
         ui.Joystick.AddComponent<ActivationProbe>().Timeline = world.Timeline;
         ui.inputLocker.AddComponent<ActivationProbe>().Timeline = world.Timeline;
+        return world;
+    }
+
+    [Fact]
+    public void OnLevelComplet_RunsEveryStepInOrder()
+    {
+        using var world = PlayingWorld();
+        var ui = UIManager.Instance;
         var store = SaveDataHandler.Instance;
         store.Written += () => world.Timeline.Add($"save:cash={store.SaveData.cash},level={store.SaveData.levelID}");
         PlayerManager.Instance.pickUpsCount = 7;
@@ -148,13 +156,8 @@ public sealed class LevelManagerTests
     [Fact]
     public void OnLevelFaild_RunsEveryStepInOrderAndWritesNothing()
     {
-        using var world = new GameWorld();
-        world.Tick();
+        using var world = PlayingWorld();
         var ui = UIManager.Instance;
-        ui._dynamicJoystick.isFirstTuch = true;
-        ui.Joystick.SetActive(true);
-        ui.Joystick.AddComponent<ActivationProbe>().Timeline = world.Timeline;
-        ui.inputLocker.AddComponent<ActivationProbe>().Timeline = world.Timeline;
         var store = SaveDataHandler.Instance;
         int writes = store.WriteCount;
         int cash = store.Cash;
