@@ -36,6 +36,8 @@ internal static class GameHost
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
+        foreach (var (given, name) in new[] { (options.InputFile is not null, "--input"), (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels"), (options.DebugKeys, "--debug-keys") })
+            if (given) engine.Log.Warning($"{name}: not available in this build yet; ignored");
         var report = new RunReport(engine, stdout);
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Index);
