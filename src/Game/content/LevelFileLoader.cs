@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
@@ -229,6 +228,4 @@ public static class LevelFileLoader
             return new Vector3(c[0], c[1], c[2]);
         }
     }
-
-    internal static string Invariant(double d) => d.ToString(CultureInfo.InvariantCulture);
 }

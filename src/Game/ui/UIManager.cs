@@ -1,5 +1,4 @@
 using System.Collections;
-using VacuumHeist.Core;
 
 namespace VacuumHeist.Ui;
 
@@ -86,7 +85,6 @@ public sealed class UIManager : Component
 
     private void OnLevelStartCalls()
     {
-        _ = SaveDataHandler.Instance.LevelID;
         topPanel.SetActive(true);
         SlideTopPanel(-150f);
         levelCompletePanel.SetActive(false);
