@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using VacuumHeist.Content;
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
 using VacuumHeist.Core;
 
 namespace VacuumHeist.Bench;

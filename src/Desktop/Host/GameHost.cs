@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using VacuumHeist.Content;
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Desktop.Host;

@@ -1,5 +1,7 @@
 using StbImageSharp;
-using VacuumHeist.Content;
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Host;
 using VacuumHeist.Desktop.Tests.Support;
@@ -102,13 +104,13 @@ public sealed class ThemeScreenshotTests
 
     private static Vector3 ThemeFog(ThemeType theme)
     {
-        var c = VacuumHeist.Content.Themes.ThemeArt.Sky(theme).skyColor;
+        var c = VacuumHeist.Art.Themes.ThemeArt.Sky(theme).skyColor;
         return new Vector3(c.R, c.G, c.B);
     }
 
     private static (Vector3 Top, Vector3 Horizon) ThemeSky(ThemeType theme)
     {
-        var sky = VacuumHeist.Content.Themes.ThemeArt.Sky(theme).skyBoxMat;
+        var sky = VacuumHeist.Art.Themes.ThemeArt.Sky(theme).skyBoxMat;
         return (new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B));
     }
 }

@@ -1,5 +1,7 @@
 using System.Text;
-using VacuumHeist.Content;
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Player;

@@ -2,7 +2,7 @@ using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Player;
-using VacuumHeist.Ui;
+using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Level;
 

@@ -1,4 +1,6 @@
-using VacuumHeist.Content;
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
 using VacuumHeist.Core;
 
 namespace VacuumHeist.Game.Tests.Support;

@@ -1,0 +1,262 @@
+using VacuumHeist.Art;
+
+namespace VacuumHeist.Art.Figures;
+
+/// <summary>
+/// The player's figure: a chibi burglar (about 1.8 tall, a third of it head) in a striped shirt,
+/// black mask and blue cap, holding an orange vacuum gun in front and a blue sack on the back.
+/// It faces +Z with its feet at y = 0.
+/// </summary>
+/// <remarks>
+/// Bones, each a child object drawing its own part with its pivot on the joint:
+/// <c>Hips</c> (the pelvis) holds <c>LegL</c>, <c>LegR</c> (pivots at the hip joints) and
+/// <c>Spine</c> (pivot at the waist), which holds <c>Head</c> (neck), <c>ArmL</c>, <c>ArmR</c>
+/// (shoulders), <c>Bag</c> and <c>Gun</c>. The bag's pivot lies where it touches the back, so
+/// scaling it up grows it backwards and upwards, away from the body. A blob shadow
+/// (<c>BlobShadow</c>) lies under the feet.
+/// </remarks>
+public static class CharacterFigure
+{
+    /// <summary>Height of the hip joints.</summary>
+    public const float HipHeight = 0.5f;
+
+    /// <summary>Height of the waist, the spine's pivot.</summary>
+    public const float WaistHeight = 0.58f;
+
+    /// <summary>Height of the neck, the head's pivot.</summary>
+    public const float NeckHeight = 1.18f;
+
+    /// <summary>Height of the shoulder joints.</summary>
+    public const float ShoulderHeight = 1.08f;
+
+    private const float TorsoHeight = NeckHeight - WaistHeight;
+    private const float HeadRadius = 0.3f;
+    private const float ArmLength = 0.52f;
+    private const float GunScale = 1.2f;
+
+    private static readonly Color trousers = Color.FromHex("#34384A");
+    private static readonly Color capShade = Color.FromHex("#2358B8");
+    private static readonly Color eyeWhite = Color.FromHex("#FFFFFF");
+    private static readonly Color pupil = Color.FromHex("#15151F");
+    private static readonly Color nozzleRim = Color.FromHex("#2B2D31");
+    private static readonly Color gunShade = Color.FromHex("#D96400");
+
+    // Where the hands rest on the gun, in the figure's space.
+    private static readonly Vector3 gunAt = new(0.22f, 0.8f, 0.3f);
+    private static readonly Vector3 gripRight = new(0.3f, 0.64f, 0.14f);
+    private static readonly Vector3 gripLeft = new(0.1f, 0.9f, 0.32f);
+
+    // Every level builds a new character; its meshes are built once and shared, so rebuilding a
+    // level uploads no new geometry.
+    private static readonly Lazy<Meshes> shared = new(static () => new Meshes(
+        HipsMesh(), LegMesh("LegL"), LegMesh("LegR"), TorsoMesh(), HeadMesh(),
+        ArmMesh("ArmL"), ArmMesh("ArmR"), BagMesh(), GunMesh()));
+
+    /// <summary>A new detached figure.</summary>
+    public static GameObject Build()
+    {
+        var m = shared.Value;
+        var root = new GameObject("Character");
+        var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), m.Hips);
+        Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), m.LegL);
+        Part("LegR", hips, new Vector3(0.13f, 0f, 0f), m.LegR);
+        var spine = Part("Spine", hips, new Vector3(0f, WaistHeight - HipHeight, 0f), m.Torso);
+        Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), m.Head);
+
+        var shoulderL = new Vector3(-0.35f, ShoulderHeight, 0f);
+        var shoulderR = new Vector3(0.35f, ShoulderHeight, 0f);
+        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), m.ArmL);
+        armL.Transform.LocalRotation = Reach(gripLeft - shoulderL);
+        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), m.ArmR);
+        armR.Transform.LocalRotation = Reach(gripRight - shoulderR);
+
+        Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), m.Bag);
+        Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), m.Gun);
+
+        BlobShadow.Create(0.55f).Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    private sealed record Meshes(Mesh Hips, Mesh LegL, Mesh LegR, Mesh Torso, Mesh Head, Mesh ArmL, Mesh ArmR, Mesh Bag, Mesh Gun);
+
+    private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = localPosition;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh;
+        mr.SharedMaterial = SharedMaterials.VertexLit;
+        return go;
+    }
+
+    // The turn that swings a limb hanging down its local -Y onto the direction toward a target.
+    private static Quaternion Reach(Vector3 toward)
+    {
+        var d = Vector3.Normalize(toward);
+        var down = -Vector3.UnitY;
+        float dot = Vector3.Dot(down, d);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        var axis = Vector3.Normalize(Vector3.Cross(down, d));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    private static Mesh HipsMesh()
+    {
+        var b = new MeshBuilder { Color = trousers };
+        b.Pose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.75f));
+        b.Cylinder(new Vector3(0f, -0.08f, 0f), 0.27f, 0.2f, 10);
+        b.ResetPose();
+        b.Color = Palette.Mask;
+        b.Pose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.76f));
+        b.Cylinder(new Vector3(0f, 0.06f, 0f), 0.285f, 0.06f, 10);
+        b.ResetPose();
+        b.Color = Palette.BankAccent;
+        b.Box(new Vector3(0f, 0.09f, 0.215f), new Vector3(0.1f, 0.07f, 0.03f));
+        return b.ToMesh("Hips");
+    }
+
+    private static Mesh LegMesh(string name)
+    {
+        var b = new MeshBuilder { Color = trousers };
+        b.Capsule(new Vector3(0f, -HipHeight + 0.06f, 0f), 0.11f, HipHeight - 0.02f, 8);
+        // A chunky shoe resting on the ground, its toe forward.
+        b.Color = Palette.Mask;
+        b.Sphere(new Vector3(0f, -HipHeight + 0.08f, 0.06f), 0.145f, 9, 5, new Vector3(0.95f, 0.55f, 1.35f));
+        return b.ToMesh(name);
+    }
+
+    private static Mesh TorsoMesh()
+    {
+        var b = new MeshBuilder();
+        // A rounded, slightly flattened body in horizontal white and black stripes.
+        const int bands = 7;
+        float band = TorsoHeight / bands;
+        for (int i = 0; i < bands; i++)
+        {
+            float y0 = i * band;
+            float r0 = Radius(y0), r1 = Radius(y0 + band);
+            b.Color = i % 2 == 0 ? Palette.ShirtWhite : Palette.ShirtBlack;
+            b.Pose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, 0.72f));
+            b.Frustum(new Vector3(0f, y0, 0f), r0, r1, band, 12, caps: i == 0 || i == bands - 1);
+            b.ResetPose();
+        }
+        // Sack straps over the shoulders.
+        b.Color = capShade;
+        foreach (float x in new[] { -0.16f, 0.16f })
+        {
+            b.Beam(new Vector3(x, 0.05f, 0.2f), new Vector3(x, TorsoHeight + 0.02f, 0.12f), 0.05f, 0.025f);
+            b.Beam(new Vector3(x, TorsoHeight + 0.02f, 0.12f), new Vector3(x * 0.7f, TorsoHeight - 0.2f, -0.3f), 0.05f, 0.025f);
+        }
+        b.Color = Palette.Skin;
+        b.Cylinder(new Vector3(0f, TorsoHeight - 0.02f, 0f), 0.1f, 0.08f, 8);
+        return b.ToMesh("Spine");
+
+        static float Radius(float y) => 0.27f + 0.05f * MathF.Sin(MathF.PI * Math.Clamp(y / TorsoHeight, 0f, 1f) * 0.8f);
+    }
+
+    private static Mesh HeadMesh()
+    {
+        var b = new MeshBuilder { Color = Palette.Skin };
+        var c = new Vector3(0f, HeadRadius, 0f);
+        b.Sphere(c, HeadRadius, 14, 9);
+        b.Sphere(c + new Vector3(-HeadRadius, -0.02f, 0f), 0.06f, 6, 4);
+        b.Sphere(c + new Vector3(HeadRadius, -0.02f, 0f), 0.06f, 6, 4);
+        b.Sphere(c + new Vector3(0f, -0.08f, HeadRadius - 0.01f), 0.045f, 6, 4);
+
+        // The mask: a black band round the eyes, knotted at the back.
+        b.Color = Palette.Mask;
+        b.Cylinder(c + new Vector3(0f, -0.05f, 0f), HeadRadius + 0.012f, 0.15f, 14);
+        b.Posed(c + new Vector3(0f, 0.02f, -HeadRadius - 0.02f), new Vector3(0f, 0f, 0f), k =>
+        {
+            k.Sphere(Vector3.Zero, 0.05f, 6, 4);
+            k.Beam(Vector3.Zero, new Vector3(-0.1f, -0.14f, -0.06f), 0.07f, 0.02f);
+            k.Beam(Vector3.Zero, new Vector3(0.09f, -0.16f, -0.05f), 0.07f, 0.02f);
+        });
+
+        // Eye holes with dark eyes.
+        foreach (float x in new[] { -0.11f, 0.11f })
+        {
+            var eye = c + new Vector3(x, 0.02f, HeadRadius - 0.015f);
+            b.Color = eyeWhite;
+            b.Sphere(eye, 0.066f, 8, 5, new Vector3(1f, 1.1f, 0.55f));
+            b.Color = pupil;
+            b.Sphere(eye + new Vector3(0f, 0f, 0.03f), 0.036f, 6, 4, new Vector3(1f, 1.2f, 0.6f));
+        }
+
+        // The cap: a dome over the crown, a brim to the front and a button on top.
+        b.Color = Palette.CapBlue;
+        b.Sphere(c + new Vector3(0f, 0.1f, -0.01f), HeadRadius + 0.02f, 14, 8, new Vector3(1.03f, 0.66f, 1.05f));
+        b.Color = capShade;
+        b.Cylinder(c + new Vector3(0f, 0.06f, -0.01f), HeadRadius + 0.025f, 0.05f, 14);
+        b.Posed(c + new Vector3(0f, 0.09f, HeadRadius + 0.02f), new Vector3(10f, 0f, 0f), new Vector3(1f, 1f, 0.75f), k =>
+            k.Cylinder(Vector3.Zero, 0.2f, 0.035f, 12));
+        b.Color = Palette.CapBlue;
+        b.Sphere(c + new Vector3(0f, 0.31f, 0f), 0.04f, 6, 4);
+        // The strap at the back of the cap, the side the camera sees.
+        b.Color = capShade;
+        b.Posed(c + new Vector3(0f, 0.12f, -HeadRadius - 0.005f), new Vector3(-12f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.16f, 0.08f, 0.04f)));
+        b.Color = Palette.BankAccent;
+        b.Posed(c + new Vector3(0f, 0.12f, -HeadRadius - 0.02f), new Vector3(-12f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.03f)));
+        return b.ToMesh("Head");
+    }
+
+    private static Mesh ArmMesh(string name)
+    {
+        var b = new MeshBuilder();
+        // Short striped sleeve, bare forearm, round hand.
+        b.Color = Palette.ShirtWhite;
+        b.Capsule(new Vector3(0f, -0.2f, 0f), 0.1f, 0.26f, 8);
+        b.Color = Palette.ShirtBlack;
+        b.Cylinder(new Vector3(0f, -0.13f, 0f), 0.102f, 0.05f, 8, caps: false);
+        b.Color = Palette.Skin;
+        b.Capsule(new Vector3(0f, -ArmLength + 0.04f, 0f), 0.075f, 0.3f, 8);
+        b.Sphere(new Vector3(0f, -ArmLength, 0f), 0.085f, 8, 5);
+        return b.ToMesh(name);
+    }
+
+    private static Mesh BagMesh()
+    {
+        var b = new MeshBuilder { Color = Palette.CapBlue };
+        var body = new Vector3(0f, 0.2f, -0.16f);
+        b.Sphere(body, 0.23f, 12, 8, new Vector3(1f, 1.05f, 0.85f));
+        b.Color = capShade;
+        b.Frustum(body + new Vector3(0f, 0.2f, 0f), 0.1f, 0.055f, 0.08f, 10);
+        b.Color = Palette.Mask;
+        b.Cylinder(body + new Vector3(0f, 0.25f, 0f), 0.06f, 0.035f, 10);
+        b.Color = Palette.CapBlue;
+        b.Sphere(body + new Vector3(0f, 0.31f, 0f), 0.07f, 8, 5, new Vector3(1.3f, 0.8f, 1.1f));
+        // A pale patch sewn on the back.
+        b.Color = Color.FromHex("#6FA0F0");
+        b.Posed(body + new Vector3(0f, -0.02f, -0.19f), new Vector3(-90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.075f, 0.02f, 8));
+        return b.ToMesh("Bag");
+    }
+
+    private static Mesh GunMesh()
+    {
+        // Built at its own scale, then enlarged: it is the game's tool and must read from afar.
+        var parts = GunParts();
+        return new MeshBuilder().Pose(Vector3.Zero, Quaternion.Identity, new Vector3(GunScale)).Append(parts).ToMesh("Gun");
+    }
+
+    private static Mesh GunParts()
+    {
+        var b = new MeshBuilder { Color = Palette.GunOrange };
+        // Body along +Z: a chunky barrel with a canister on top and a grip below.
+        b.Posed(new Vector3(0f, 0f, -0.28f), new Vector3(90f, 0f, 0f), k => k.Capsule(Vector3.Zero, 0.12f, 0.52f, 10));
+        b.Color = gunShade;
+        b.Posed(new Vector3(0f, 0.15f, -0.18f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.075f, 0.3f, 8));
+        b.Color = Color.FromHex("#FFB347");
+        b.Posed(new Vector3(0f, 0.15f, -0.2f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.08f, 0.04f, 8));
+        b.Color = Palette.GunOrange;
+        b.Posed(new Vector3(0f, 0f, 0.04f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.14f, 0.06f, 10));
+        b.Color = Palette.GunNozzle;
+        b.Box(new Vector3(0.04f, -0.14f, -0.12f), new Vector3(0.08f, 0.18f, 0.09f));
+        // The nozzle: a dark grey tube flaring into a funnel toward +Z, with a darker mouth.
+        b.Posed(new Vector3(0f, 0f, 0.2f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.065f, 0.22f, 10));
+        b.Posed(new Vector3(0f, 0f, 0.4f), new Vector3(90f, 0f, 0f), k => k.Frustum(Vector3.Zero, 0.065f, 0.14f, 0.18f, 12));
+        b.Color = nozzleRim;
+        b.Posed(new Vector3(0f, 0f, 0.58f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.15f, 0.03f, 12));
+        return b.ToMesh("Gun");
+    }
+}

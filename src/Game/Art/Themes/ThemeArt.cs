@@ -1,0 +1,78 @@
+using VacuumHeist.Level;
+
+namespace VacuumHeist.Art.Themes;
+
+/// <summary>
+/// The five level environments: floor and track, surroundings and props, sky and fog. Each
+/// theme runs along +Z from behind the start (z ≈ −20) to well past the fog (z ≈ 140), with the
+/// track and its margins (|x| &lt; 4) kept clear of anything tall.
+/// </summary>
+public static class ThemeArt
+{
+    /// <summary>Where the built geometry starts behind the spawn point.</summary>
+    public const float StartZ = -20f;
+
+    /// <summary>Where the built geometry ends, far inside the fog.</summary>
+    public const float EndZ = 140f;
+
+    /// <summary>
+    /// Where props begin: just behind the first view from the play camera (its frame's lower edge
+    /// meets the floor at z ≈ −2.6 and its sides reach the walls a few units further on).
+    /// </summary>
+    internal const float PropsStartZ = -8f;
+
+    /// <summary>
+    /// Where props end: the fog is total beyond it even when the camera stands at the end of
+    /// the longest level. Floors and walls go on to <see cref="EndZ"/>.
+    /// </summary>
+    internal const float PropsEndZ = 125f;
+
+    /// <summary>Half the width of the track and its margin, kept free of tall props.</summary>
+    public const float ClearHalfWidth = 4f;
+
+    /// <summary>
+    /// Height above which overhead structure (vault ribs, beams) may cross the track: above the
+    /// play camera, so it never hides what stands on the track.
+    /// </summary>
+    public const float OverheadClearance = 6.5f;
+
+    /// <summary>A new detached tree (root "Theme_&lt;name&gt;") holding the theme's whole environment.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
+    public static GameObject Build(ThemeType theme) => theme switch
+    {
+        ThemeType.bank => BankTheme.Build(),
+        ThemeType.museum => MuseumTheme.Build(),
+        ThemeType.Road => RoadTheme.Build(),
+        ThemeType.sky => SkyTheme.Build(),
+        ThemeType.water => WaterTheme.Build(),
+        _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no such theme"),
+    };
+
+    /// <summary>The theme's sky (a new material each call) and its fog colour.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
+    public static SkyBoxData Sky(ThemeType theme) => theme switch
+    {
+        ThemeType.bank => BankTheme.Sky(),
+        ThemeType.museum => MuseumTheme.Sky(),
+        ThemeType.Road => RoadTheme.Sky(),
+        ThemeType.sky => SkyTheme.Sky(),
+        ThemeType.water => WaterTheme.Sky(),
+        _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no such theme"),
+    };
+
+    /// <summary>Distances from the camera where the theme's fog starts and where it is total.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
+    public static (float start, float end) FogRange(ThemeType theme) => theme switch
+    {
+        // Indoor halls close in sooner, the open sky and sea let the eye reach further.
+        ThemeType.bank => (28f, 80f),
+        ThemeType.museum => (28f, 80f),
+        ThemeType.Road => (30f, 85f),
+        ThemeType.sky => (34f, 95f),
+        ThemeType.water => (34f, 95f),
+        _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no such theme"),
+    };
+
+    /// <summary>The root every theme builder starts from.</summary>
+    internal static GameObject Root(ThemeType theme) => new($"Theme_{theme}");
+}

@@ -1,0 +1,181 @@
+using VacuumHeist.Art.Themes;
+using VacuumHeist.Core;
+using VacuumHeist.Feedback;
+using VacuumHeist.Level;
+using VacuumHeist.Services;
+using VacuumHeist.UI;
+
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
+
+namespace VacuumHeist.Composition;
+
+/// <summary>
+/// Builds the game scene (scene 1): the start values, the save store, the managers, the theme
+/// objects, the level templates and the interface objects the managers drive.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The scene's number.</summary>
+    public const int Index = 1;
+
+    /// <summary>The names of the game's sound cues.</summary>
+    public static readonly IReadOnlyList<string> CueNames = new[]
+    {
+        "Gun_Sound", "Coins_Sound", "ATM_Sound", "Locker_Sound", "Reaction_Sound1", "F_Reaction_Sound2",
+        "Female_Sh", "Police_Reaction", "Baby_Cry", "Reaction_Sound3", "F_Reaction_Sound1", "HoneyBee_Sound",
+        "Blast_Sound", "Laser_Hit", "Chopper_Ending", "Van_Ending", "LevelComplete", "LevelFail",
+    };
+
+    /// <summary>The camera's play pose: behind and above the character, pitched down.</summary>
+    public static readonly Vector3 PlayCameraPos = new(0f, 5.5f, -6.5f);
+
+    /// <summary>The play pose's rotation as Euler angles in degrees.</summary>
+    public static readonly Vector3 PlayCameraRot = new(25f, 0f, 0f);
+
+    /// <summary>Registers the game scene's builder with <paramref name="engine"/>.</summary>
+    public static void Register(Engine engine, GameContent content) =>
+        engine.RegisterScene(Index, e => Build(e, content));
+
+    /// <summary>Builds the scene's objects, in creation order.</summary>
+    public static void Build(Engine engine, GameContent content)
+    {
+        HapticTouchManager.Attach(engine);
+        SaveDataHandler.BindScene(engine);
+
+        // The start values are registered before the save store reads them.
+        var config = new GameObject("GameConfigManager");
+        var cfg = config.AddComponent<GameConfigManager>();
+        cfg.startLevelID = 0;
+        cfg.startCoinsValue = 100;
+        engine.AddToScene(config);
+
+        var store = new GameObject("SaveDataHandler");
+        store.AddComponent<SaveDataHandler>().SaveData = new SaveData
+        {
+            levelID = 0, vibrationOn = true, soundOn = true, cash = 100, endRunID = 0, tempPoorPeopleID = 0,
+        };
+        engine.AddToScene(store);
+
+        engine.AddToScene(BuildThemes(out var themes, out var skies, out var fog));
+
+        var lighting = new GameObject("LightingSettingsManagher");
+        var lsm = lighting.AddComponent<LightingSettingsManagher>();
+        lsm.skyBoxDatas = skies;
+        lsm.fogRanges = fog;
+        engine.AddToScene(lighting);
+
+        var cameraRig = new GameObject("CameraManager");
+        var cam = cameraRig.AddComponent<CameraManager>();
+        cam.startCameraPos = PlayerTemplates.IntroCameraPosition;
+        cam.startCameraRot = Euler.ToQuaternion(PlayerTemplates.IntroCameraPitch, 0f, 0f);
+        cam.playCameraPos = PlayCameraPos;
+        cam.playCameraRot = PlayCameraRot;
+        engine.AddToScene(cameraRig);
+
+        var score = new GameObject("ScoreManager");
+        var sm = score.AddComponent<ScoreManager>();
+        sm.bankItemsScore = 12;   // helicopter levels
+        sm.museumItemsScore = 10; // van levels
+        sm.roadItemsScore = 8;    // run-away levels
+        sm.skyItemsScore = 6;     // dance levels
+        sm.waterItemsScore = 5;
+        engine.AddToScene(score);
+
+        engine.AddToScene(BuildAudio());
+        engine.AddToScene(BuildAnalytics());
+        engine.AddToScene(BuildInterface());
+
+        var levelsObject = new GameObject("LevelManager");
+        var lm = levelsObject.AddComponent<LevelManager>();
+        for (int i = 0; i < content.Levels.Count; i++) lm.levels.Add(LevelTemplates.Create(content.Levels[i], i));
+        lm.themes.AddRange(themes);
+        engine.AddToScene(levelsObject);
+    }
+
+    private static GameObject BuildThemes(out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)
+    {
+        var root = new GameObject("Themes");
+        var all = Enum.GetValues<ThemeType>();
+        themes = new GameObject[all.Length];
+        skies = new SkyBoxData[all.Length];
+        fog = new (float, float)[all.Length];
+        // The themes are detached trees of meshes and textures, independent of each other and of
+        // the engine, so they are built side by side; only adding them to the scene is sequential.
+        var built = new GameObject[all.Length];
+        Parallel.For(0, all.Length, i => built[i] = ThemeArt.Build(all[i]));
+        foreach (var t in all)
+        {
+            var theme = built[(int)t];
+            theme.SetActive(false);
+            theme.Transform.SetParent(root.Transform, false);
+            themes[(int)t] = theme;
+            skies[(int)t] = ThemeArt.Sky(t);
+            fog[(int)t] = ThemeArt.FogRange(t);
+        }
+        return root;
+    }
+
+    private static GameObject BuildAudio()
+    {
+        var root = new GameObject("AudioManager");
+        var sounds = new AudioManager.Sound[CueNames.Count];
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var cue = new GameObject(CueNames[i]);
+            cue.Transform.SetParent(root.Transform, false);
+            cue.AddComponent<AudioSource>();
+            // Bound by name on first use.
+            sounds[i] = new AudioManager.Sound { name = CueNames[i] };
+        }
+        root.AddComponent<AudioManager>().fxSounds = sounds;
+        return root;
+    }
+
+    private static GameObject BuildAnalytics()
+    {
+        var root = new GameObject("Analytics");
+        root.AddComponent<FacebookHandler_Tovanik>();
+        root.AddComponent<GameAnalytics_Tovanik>();
+        root.AddComponent<AnalyticsHandler_Tovanik>();
+        return root;
+    }
+
+    private static GameObject BuildInterface()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        GameObject Panel(string name)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(canvas.Transform, false);
+            go.AddComponent<RectTransform>();
+            return go;
+        }
+        var top = Panel("TopPanel");
+        var rect = top.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(0f, 160f);
+        rect.AnchoredPosition = new Vector2(0f, 150f);
+
+        var joystickObject = Panel("Joystick");
+        var joystick = joystickObject.AddComponent<DynamicJoystick>();
+        var complete = Panel("LevelCompletePanel");
+        var failed = Panel("LevelFaildPanel");
+        var tutorial = Panel("TutorialPanel");
+        var locker = Panel("InputLocker");
+        locker.SetActive(false);
+
+        var ui = canvas.AddComponent<UIManager>();
+        ui._dynamicJoystick = joystick;
+        ui.Joystick = joystickObject;
+        ui.topPanel = top;
+        ui.levelCompletePanel = complete;
+        ui.levelFaildPanel = failed;
+        ui.tutorialPanel = tutorial;
+        ui.inputLocker = locker;
+        return canvas;
+    }
+}

@@ -1,0 +1,146 @@
+using VacuumHeist.Core;
+using VacuumHeist.Feedback;
+using VacuumHeist.Player;
+using VacuumHeist.Services;
+using VacuumHeist.UI;
+
+namespace VacuumHeist.Level;
+
+/// <summary>
+/// Owns the one level that exists at a time: builds the level the saved level number picks,
+/// dresses the scene in its theme, rebuilds on next or retry, and runs the two ends of a level.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>The registered manager.</summary>
+    public static LevelManager Instance = null!;
+
+    /// <summary>The level templates in play order.</summary>
+    public List<Template<LevelContainer>> levels = new();
+
+    /// <summary>The root object of the current level instance, or nothing before the first build.</summary>
+    internal GameObject? levelLoaded;
+
+    /// <summary>The container of the current level instance.</summary>
+    public LevelContainer currenterLevelContainer = null!;
+
+    /// <summary>One theme object per theme, indexed by the theme's number.</summary>
+    public List<GameObject> themes = new();
+
+    /// <summary>Told of every level end (for the host's machine-readable output).</summary>
+    internal event Action<LevelEndReport>? LevelEnded;
+
+    /// <summary>The template index of the current level.</summary>
+    internal int CurrentTemplateIndex { get; private set; } = -1;
+
+    /// <inheritdoc />
+    protected override void Awake() => Instance = this;
+
+    /// <inheritdoc />
+    protected override void Start() => CreateLevel();
+
+    /// <summary>Replaces the current level by a new instance of the level the saved level number picks.</summary>
+    public void CreateLevel()
+    {
+        // The old level goes at the end of this frame; until then both exist.
+        if (levelLoaded.IsThere()) Destroy(levelLoaded);
+        InstantiateLevel();
+        SetTheme();
+    }
+
+    /// <summary>Builds the level of the saved level number.</summary>
+    public void NextLevel() => CreateLevel();
+
+    /// <summary>Builds the level of the saved level number (failure left it alone).</summary>
+    public void RetryLevel() => CreateLevel();
+
+    /// <summary>The template index for a level number: the list plays in order and repeats.</summary>
+    internal static int TemplateIndex(int levelID, int count)
+    {
+        if (count <= 0) throw new InvalidOperationException("there are no level templates");
+        // Signed comparison first; the remainder of a negative number would be negative, so it
+        // is folded into the list as well.
+        if (levelID < count && levelID >= 0) return levelID;
+        int m = levelID % count;
+        return m < 0 ? m + count : m;
+    }
+
+    /// <summary>The level-complete steps.</summary>
+    public void OnLevelComplet()
+    {
+        var ui = UIManager.Instance;
+        var store = SaveDataHandler.Instance;
+        int shown = store.LevelID + 1;
+
+        AudioManager.Instance.PlaySound("LevelComplete");
+        HapticTouchManager.HeavyHapticTouch();
+        ui.Joystick.SetActive(false);
+        Engine.Log.Debug("OnLevel Complet");
+        ScoreManager.Instance.Scorecalculator();
+        store.LevelID = store.LevelID + 1;
+        StartCoroutine(ui.OnLevelCompleteSequenceIn());
+        ui._dynamicJoystick.isFirstTuch = false;
+        int next = store.LevelID + 1;
+        AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_completed" + next);
+        GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Complete, "level_" + next, 0);
+
+        Report(shown, "complete");
+    }
+
+    /// <summary>The level-failed steps.</summary>
+    public void OnLevelFaild()
+    {
+        var ui = UIManager.Instance;
+        var store = SaveDataHandler.Instance;
+
+        AudioManager.Instance.PlaySound("LevelFail");
+        HapticTouchManager.HeavyHapticTouch();
+        ui.Joystick.SetActive(false);
+        Engine.Log.Debug("OnLevel Faild");
+        StartCoroutine(ui.OnLevelFaildSequenceIn());
+        ui._dynamicJoystick.isFirstTuch = false;
+        int n = store.LevelID + 1;
+        AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_failed_" + n);
+        GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Fail, "level_" + n, 0);
+
+        Report(n, "failed");
+    }
+
+    private void InstantiateLevel()
+    {
+        int index = TemplateIndex(SaveDataHandler.Instance.LevelID, levels.Count);
+        CurrentTemplateIndex = index;
+        var root = Engine.Instantiate(levels[index], Vector3.Zero, Quaternion.Identity);
+        levelLoaded = root;
+        currenterLevelContainer = root.GetComponent<LevelContainer>()
+            ?? throw new InvalidOperationException($"level template '{levels[index].Name}' has no level container");
+    }
+
+    private void SetTheme()
+    {
+        int t = (int)currenterLevelContainer.themeType;
+        LightingSettingsManagher.Instance.SkyBoxUpdate(t);
+        foreach (var theme in themes) theme.SetActive(false);
+        themes[t].SetActive(true);
+    }
+
+    private void Report(int shownLevel, string result)
+    {
+        if (LevelEnded is null) return;
+        var container = currenterLevelContainer;
+        var player = PlayerManager.Instance;
+        LevelEnded(new LevelEndReport(
+            shownLevel,
+            CurrentTemplateIndex,
+            container.IsThere() ? container.themeType : ThemeType.bank,
+            container.IsThere() ? container.definition?.End.Escape.ToString() ?? "" : "",
+            result,
+            player.IsThere() ? player.pickUpsCount : 0,
+            ScoreManager.Instance.ScorePerItem,
+            SaveDataHandler.Instance.Cash));
+    }
+}
+
+/// <summary>What the host reports of one level end.</summary>
+internal readonly record struct LevelEndReport(
+    int Level, int Template, ThemeType Theme, string Escape, string Result, int Items, int PerItem, int Cash);

@@ -1,0 +1,235 @@
+using System.Text.Json;
+using VacuumHeist.Endings;
+using VacuumHeist.Level;
+
+using VacuumHeist.Composition;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Art;
+
+namespace VacuumHeist.LevelFiles;
+
+/// <summary>
+/// Reads and validates level files (content/levels/NN-name.json, in file-name order). Any fault
+/// stops the load with a <see cref="LevelFileException"/> naming the file, the field and the reason.
+/// </summary>
+public static class LevelFileLoader
+{
+    /// <summary>The station kinds a level may place.</summary>
+    public static readonly IReadOnlyList<string> StationKinds = new[]
+    {
+        "diamond", "painting", "statue", "treasure", "cashBundle", "stone", "atm", "locker", "door",
+        "bankCustomer", "shopper", "police", "baby", "proposal", "fatGirl", "beeHive", "bomb", "laser",
+    };
+
+    private static readonly string[] TopFields = { "name", "theme", "player", "stations", "end", "runAwayTriggers" };
+    private static readonly string[] PlayerFields = { "spawn", "spawnRotation", "end", "normalSpeed", "slowSpeed" };
+    private static readonly string[] StationFields = { "kind", "position", "rotation", "values" };
+    private static readonly string[] EndFields = { "escape", "position", "rotation", "size", "spots" };
+    private static readonly string[] TriggerFields = { "position", "size" };
+
+    /// <summary>Every level file of <paramref name="folder"/>, in file-name order.</summary>
+    public static List<LevelDefinition> LoadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new LevelFileException(folder, "", "the level folder does not exist");
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0) throw new LevelFileException(folder, "", "the level folder holds no level files (*.json)");
+        var list = new List<LevelDefinition>(files.Length);
+        foreach (var f in files) list.Add(LoadFile(f));
+        return list;
+    }
+
+    /// <summary>Reads one level file.</summary>
+    public static LevelDefinition LoadFile(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(path, "", $"cannot be read: {e.Message}");
+        }
+        return Parse(path, bytes);
+    }
+
+    /// <summary>Parses the text of a level file; <paramref name="file"/> names it in errors.</summary>
+    public static LevelDefinition Parse(string file, ReadOnlySpan<byte> json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, "", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split('.')[0]}");
+        }
+        using (doc)
+        {
+            var r = new Reader(file);
+            var root = doc.RootElement;
+            r.Object(root, "", TopFields);
+            string name = r.String(root, "name");
+            var theme = r.Theme(root, "theme");
+            var player = ReadPlayer(r, r.Required(root, "player", ""), "player");
+            var stations = new List<StationPlacement>();
+            if (root.TryGetProperty("stations", out var st))
+            {
+                r.Array(st, "stations");
+                int i = 0;
+                foreach (var s in st.EnumerateArray()) stations.Add(ReadStation(r, s, $"stations[{i++}]"));
+            }
+            var end = ReadEnd(r, r.Required(root, "end", ""), "end");
+            var triggers = new List<TriggerBox>();
+            if (root.TryGetProperty("runAwayTriggers", out var tr))
+            {
+                r.Array(tr, "runAwayTriggers");
+                int i = 0;
+                foreach (var t in tr.EnumerateArray())
+                {
+                    string at = $"runAwayTriggers[{i++}]";
+                    r.Object(t, at, TriggerFields);
+                    triggers.Add(new TriggerBox(r.Vector(t, "position", at), r.PositiveVector(t, "size", at)));
+                }
+            }
+            if (player.End.Z <= player.Spawn.Z)
+                throw new LevelFileException(file, "player.end", "the end position must lie ahead of the spawn point (larger z)");
+            return new LevelDefinition(file, name, theme, player, stations, end, triggers);
+        }
+    }
+
+    private static PlayerSetup ReadPlayer(Reader r, JsonElement e, string at)
+    {
+        r.Object(e, at, PlayerFields);
+        return new PlayerSetup(
+            r.Vector(e, "spawn", at, Vector3.Zero),
+            r.Vector(e, "spawnRotation", at, Vector3.Zero),
+            r.Vector(e, "end", at),
+            r.PositiveNumber(e, "normalSpeed", at, 1.6f),
+            r.PositiveNumber(e, "slowSpeed", at, 1.0f));
+    }
+
+    private static StationPlacement ReadStation(Reader r, JsonElement e, string at)
+    {
+        r.Object(e, at, StationFields);
+        string kind = r.String(e, "kind", at);
+        if (!StationKinds.Contains(kind))
+            throw new LevelFileException(r.File, at + ".kind", $"unknown station kind '{kind}' (one of: {string.Join(", ", StationKinds)})");
+        var values = new Dictionary<string, StationValue>(StringComparer.Ordinal);
+        if (e.TryGetProperty("values", out var v))
+        {
+            if (v.ValueKind != JsonValueKind.Object) throw new LevelFileException(r.File, at + ".values", "must be an object of named values");
+            foreach (var p in v.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind switch
+                {
+                    JsonValueKind.Number => new StationValue(p.Value.GetDouble(), null, null),
+                    JsonValueKind.True => new StationValue(null, true, null),
+                    JsonValueKind.False => new StationValue(null, false, null),
+                    JsonValueKind.String => new StationValue(null, null, p.Value.GetString()),
+                    _ => throw new LevelFileException(r.File, $"{at}.values.{p.Name}", "must be a number, true/false or a string"),
+                };
+            }
+        }
+        return new StationPlacement(kind, r.Vector(e, "position", at), r.Vector(e, "rotation", at, Vector3.Zero), values);
+    }
+
+    private static EndSetup ReadEnd(Reader r, JsonElement e, string at)
+    {
+        r.Object(e, at, EndFields);
+        string escape = r.String(e, "escape", at);
+        if (!Enum.TryParse<EscapeType>(escape, ignoreCase: false, out var type) || !Enum.IsDefined(type) || int.TryParse(escape, out _))
+            throw new LevelFileException(r.File, at + ".escape", $"unknown escape '{escape}' (one of: Helicopter, Van, Run, Dance)");
+        var spots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        if (e.TryGetProperty("spots", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.Object) throw new LevelFileException(r.File, at + ".spots", "must be an object of named positions");
+            foreach (var p in s.EnumerateObject()) spots[p.Name] = r.VectorValue(p.Value, $"{at}.spots.{p.Name}");
+        }
+        return new EndSetup(type, r.Vector(e, "position", at), r.Vector(e, "rotation", at, Vector3.Zero),
+            r.PositiveVector(e, "size", at, new Vector3(6, 3, 2)), spots);
+    }
+
+    private readonly struct Reader
+    {
+        public Reader(string file) => File = file;
+
+        public string File { get; }
+
+        private static string Join(string at, string name) => at.Length == 0 ? name : at + "." + name;
+
+        public void Object(JsonElement e, string at, string[] allowed)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new LevelFileException(File, at, "must be an object");
+            foreach (var p in e.EnumerateObject())
+                if (System.Array.IndexOf(allowed, p.Name) < 0)
+                    throw new LevelFileException(File, Join(at, p.Name), $"unknown field (known: {string.Join(", ", allowed)})");
+        }
+
+        public void Array(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw new LevelFileException(File, at, "must be an array");
+        }
+
+        public JsonElement Required(JsonElement e, string name, string at)
+        {
+            if (!e.TryGetProperty(name, out var v)) throw new LevelFileException(File, Join(at, name), "is missing");
+            return v;
+        }
+
+        public string String(JsonElement e, string name, string at = "")
+        {
+            var v = Required(e, name, at);
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
+                throw new LevelFileException(File, Join(at, name), "must be a non-empty string");
+            return v.GetString()!;
+        }
+
+        public ThemeType Theme(JsonElement e, string name)
+        {
+            string s = String(e, name);
+            foreach (var t in Enum.GetValues<ThemeType>())
+                if (string.Equals(t.ToString(), s, StringComparison.OrdinalIgnoreCase)) return t;
+            throw new LevelFileException(File, name, $"unknown theme '{s}' (one of: bank, museum, road, sky, water)");
+        }
+
+        public float PositiveNumber(JsonElement e, string name, string at, float fallback)
+        {
+            if (!e.TryGetProperty(name, out var v)) return fallback;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || d <= 0)
+                throw new LevelFileException(File, Join(at, name), "must be a number greater than 0");
+            return (float)d;
+        }
+
+        public Vector3 Vector(JsonElement e, string name, string at, Vector3? fallback = null)
+        {
+            if (!e.TryGetProperty(name, out var v))
+            {
+                if (fallback is Vector3 f) return f;
+                throw new LevelFileException(File, Join(at, name), "is missing");
+            }
+            return VectorValue(v, Join(at, name));
+        }
+
+        public Vector3 PositiveVector(JsonElement e, string name, string at, Vector3? fallback = null)
+        {
+            var v = Vector(e, name, at, fallback);
+            if (v.X <= 0 || v.Y <= 0 || v.Z <= 0) throw new LevelFileException(File, Join(at, name), "every component must be greater than 0");
+            return v;
+        }
+
+        public Vector3 VectorValue(JsonElement v, string at)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
+                throw new LevelFileException(File, at, "must be an array of three numbers [x, y, z]");
+            Span<float> c = stackalloc float[3];
+            int i = 0;
+            foreach (var n in v.EnumerateArray())
+            {
+                if (n.ValueKind != JsonValueKind.Number || !n.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > 10000)
+                    throw new LevelFileException(File, at, $"component {i} must be a finite number (|value| ≤ 10000), got {n.GetRawText()}");
+                c[i++] = (float)d;
+            }
+            return new Vector3(c[0], c[1], c[2]);
+        }
+    }
+}
