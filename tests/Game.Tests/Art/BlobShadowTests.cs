@@ -1,6 +1,6 @@
 using VacuumHeist.Art;
 
-namespace VacuumHeist.Game.Tests.Content;
+namespace VacuumHeist.Game.Tests.Art;
 
 public class BlobShadowTests
 {

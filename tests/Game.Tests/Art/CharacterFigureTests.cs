@@ -1,7 +1,7 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
 
-namespace VacuumHeist.Game.Tests.Content;
+namespace VacuumHeist.Game.Tests.Art;
 
 public class CharacterFigureTests
 {

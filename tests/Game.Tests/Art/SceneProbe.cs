@@ -1,4 +1,4 @@
-namespace VacuumHeist.Game.Tests.Content;
+namespace VacuumHeist.Game.Tests.Art;
 
 /// <summary>A built tree put live into a headless engine, with world-space views of what its renderers draw.</summary>
 internal sealed class SceneProbe

@@ -2,7 +2,7 @@ using VacuumHeist.Art;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Level;
 
-namespace VacuumHeist.Game.Tests.Content;
+namespace VacuumHeist.Game.Tests.Art;
 
 public class ThemeArtTests
 {

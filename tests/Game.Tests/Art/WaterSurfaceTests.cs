@@ -1,7 +1,7 @@
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Level;
 
-namespace VacuumHeist.Game.Tests.Content;
+namespace VacuumHeist.Game.Tests.Art;
 
 public class WaterSurfaceTests
 {

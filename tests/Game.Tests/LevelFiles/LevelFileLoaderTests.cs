@@ -5,7 +5,7 @@ using VacuumHeist.Art;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
 
-namespace VacuumHeist.Game.Tests.Content;
+namespace VacuumHeist.Game.Tests.LevelFiles;
 
 public class LevelFileLoaderTests
 {
