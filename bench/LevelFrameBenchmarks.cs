@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.Composition;
 using VacuumHeist.Core;
+using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Bench;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.Composition;
 using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Desktop.Host;
 

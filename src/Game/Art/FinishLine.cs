@@ -1,6 +1,5 @@
 using VacuumHeist.Composition;
 using VacuumHeist.LevelFiles;
-using VacuumHeist.Art;
 
 namespace VacuumHeist.Art;
 

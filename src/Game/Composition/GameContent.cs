@@ -1,6 +1,5 @@
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Composition;
 

@@ -1,13 +1,11 @@
 using VacuumHeist.Art.Themes;
+using VacuumHeist.Art;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
-
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
-using VacuumHeist.Art;
 
 namespace VacuumHeist.Composition;
 

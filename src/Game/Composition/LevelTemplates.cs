@@ -1,8 +1,6 @@
-using VacuumHeist.Level;
-
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Composition;
 

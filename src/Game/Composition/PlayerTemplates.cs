@@ -1,9 +1,7 @@
 using VacuumHeist.Art.Figures;
-using VacuumHeist.Player;
-
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.LevelFiles;
+using VacuumHeist.Player;
 
 namespace VacuumHeist.Composition;
 

@@ -1,6 +1,6 @@
+using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.LevelFiles;
-using VacuumHeist.Art;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Level;

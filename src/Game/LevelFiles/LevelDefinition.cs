@@ -1,9 +1,7 @@
+using VacuumHeist.Art;
+using VacuumHeist.Composition;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
-
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
-using VacuumHeist.Art;
 
 namespace VacuumHeist.LevelFiles;
 

@@ -1,10 +1,8 @@
 using System.Text.Json;
+using VacuumHeist.Art;
+using VacuumHeist.Composition;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
-
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
-using VacuumHeist.Art;
 
 namespace VacuumHeist.LevelFiles;
 

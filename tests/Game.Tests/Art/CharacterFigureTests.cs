@@ -1,5 +1,5 @@
-using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Art;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,9 +1,9 @@
 using System.Text;
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.Composition;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Game.Tests.LevelFiles;
 

@@ -1,7 +1,7 @@
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Art;
+using VacuumHeist.Composition;
 using VacuumHeist.Core;
+using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Game.Tests.Support;
 
