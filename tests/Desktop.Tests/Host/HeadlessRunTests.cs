@@ -30,11 +30,7 @@ public sealed class HeadlessRunTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static void Reset()
-    {
-        Singleton<SaveDataHandler>.ResetSlot();
-        DontDestroyOnLoad.Instance = null;
-    }
+    private static void Reset() => DontDestroyOnLoad.Instance = null;
 
     private string SavePath => Path.Combine(dir, "GameSaveData.kb");
 
