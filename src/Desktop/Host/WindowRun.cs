@@ -24,6 +24,7 @@ internal static class WindowRun
             engine.SendFocus(false);
             return 0;
         }
+        engine.Log.Debug($"window: opening {windowOptions.Width}x{windowOptions.Height}");
         try
         {
             DesktopWindow.RunEngine(engine, windowOptions);
