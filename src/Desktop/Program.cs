@@ -23,6 +23,10 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
-        return GameHost.Run(options, Console.Out, Console.Error);
+        // Ctrl+C and SIGTERM stop the run through its usual steps (the save, the exit line)
+        // instead of ending the process where it stands.
+        var stop = new StopRequest();
+        using var signals = new SignalStop(stop);
+        return GameHost.Run(options, Console.Out, Console.Error, stop);
     }
 }

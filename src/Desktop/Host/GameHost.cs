@@ -10,8 +10,16 @@ namespace VacuumHeist.Desktop.Host;
 internal static class GameHost
 {
     /// <summary>Runs the game; returns the process exit code.</summary>
-    public static int Run(Options options, TextWriter stdout, TextWriter stderr)
+    /// <param name="options">the command line.</param>
+    /// <param name="stdout">where the machine-readable lines go.</param>
+    /// <param name="stderr">where the log goes.</param>
+    /// <param name="stop">
+    /// a request to stop early (a signal); the run then stops at a frame boundary through the same
+    /// steps as at its end, and the exit code is 128 plus the signal's number.
+    /// </param>
+    public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null)
     {
+        stop ??= new StopRequest();
         var started = Stopwatch.GetTimestamp();
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
 
@@ -43,30 +51,34 @@ internal static class GameHost
         var report = new RunReport(engine, stdout);
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Index);
-        LevelManager.Instance.LevelEnded += report.LevelEnd;
+        LevelManager.Instance.Report.LevelEnded += report.LevelEnd;
 
         int code;
         if (options.Headless)
         {
-            code = RunHeadless(engine, options);
+            code = RunHeadless(engine, options, stop);
             // Stopping runs the same steps as losing focus, so the save file is current (the
             // window does this itself when it stops).
             engine.SendFocus(false);
         }
         else
         {
-            code = WindowRun.Run(engine, options, stderr);
+            code = WindowRun.Run(engine, options, stderr, stop);
         }
+        if (stop.IsRequested && code == 0) code = stop.ExitCode;
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
     }
 
-    private static int RunHeadless(Engine engine, Options options)
+    private static int RunHeadless(Engine engine, Options options, StopRequest stop)
     {
         float dt = options.Dt ?? 1f / 60f;
         long frames = options.Frames ?? long.MaxValue;
-        for (long i = 0; i < frames; i++) engine.Frame(dt);
+        engine.Log.Debug($"headless: running {(options.Frames is int n ? n + " frames" : "until stopped")} of {dt:0.######} s");
+        // A stop request (a signal) is honoured here, between two frames, on this thread.
+        for (long i = 0; i < frames && !stop.IsRequested; i++) engine.Frame(dt);
+        if (stop.IsRequested) engine.Log.Debug($"headless: stopped by signal {stop.Signal} after {engine.FrameCount} frames");
         return 0;
     }
 }

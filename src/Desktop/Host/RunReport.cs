@@ -1,7 +1,6 @@
 using System.Text.Json;
 using VacuumHeist.Core;
 using VacuumHeist.Level;
-using VacuumHeist.Player;
 
 namespace VacuumHeist.Desktop.Host;
 
@@ -44,8 +43,7 @@ internal sealed class RunReport
     {
         var store = SaveDataHandler.Instance;
         var levels = LevelManager.Instance;
-        var container = levels.IsThere() ? levels.currenterLevelContainer : null;
-        var player = PlayerManager.Instance;
+        var game = levels.IsThere() ? levels.Report : null;
         Write(w =>
         {
             w.WriteString("event", "exit");
@@ -59,10 +57,10 @@ internal sealed class RunReport
                 w.WriteBoolean("vibrationOn", store.VibrationOn);
             }
             w.WriteNumber("timeScale", engine.Clock.TimeScale);
-            w.WriteNumber("template", levels.IsThere() ? levels.CurrentTemplateIndex : -1);
-            w.WriteNumber("templates", levels.IsThere() ? levels.levels.Count : 0);
-            w.WriteString("theme", container.IsThere() ? ThemeName(container.themeType) : "");
-            w.WriteNumber("items", player.IsThere() ? player.pickUpsCount : 0);
+            w.WriteNumber("template", game?.TemplateIndex ?? -1);
+            w.WriteNumber("templates", game?.TemplateCount ?? 0);
+            w.WriteString("theme", game?.Theme is { } theme ? ThemeName(theme) : "");
+            w.WriteNumber("items", game?.Items ?? 0);
             w.WriteNumber("objects", engine.ObjectCount);
             w.WriteNumber("allocatedBytes", allocatedBytes);
         });

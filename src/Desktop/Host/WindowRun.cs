@@ -6,14 +6,25 @@ namespace VacuumHeist.Desktop.Host;
 internal static class WindowRun
 {
     /// <summary>Opens the window and plays until it closes or the frame limit; 1 when no display can be had.</summary>
-    public static int Run(Engine engine, Options options, TextWriter stderr)
+    public static int Run(Engine engine, Options options, TextWriter stderr, StopRequest stop)
     {
+        // Kept across scene loads so that a stop request is seen whatever the game loads.
+        var watcher = engine.CreateObject("HostStop");
+        engine.KeepAlive(watcher);
+        watcher.AddComponent<WindowStop>().Request = stop;
         var windowOptions = new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             FixedDt = options.Dt,
         };
+        if (stop.IsRequested)
+        {
+            // Stopped before the window opened: the window's own stop steps will not run.
+            engine.SendFocus(false);
+            return 0;
+        }
+        engine.Log.Debug($"window: opening {windowOptions.Width}x{windowOptions.Height}");
         try
         {
             DesktopWindow.RunEngine(engine, windowOptions);

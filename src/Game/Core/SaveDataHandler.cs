@@ -6,13 +6,24 @@ namespace VacuumHeist.Core;
 /// </summary>
 /// <remarks>
 /// Writes go to a temporary file beside the save file that is then moved over it, so a crash in
-/// the middle of a write keeps the last good file. A file that cannot be read is moved aside as
-/// "GameSaveData.kb.corrupt" with one warning, and the store starts as on a first run.
+/// the middle of a write keeps the last good file. Progress is never thrown away:
+/// <list type="bullet">
+/// <item>A file that exists but cannot be opened (no permission, held by another program) is not
+/// corrupt: it is left as it is, the run plays on the start values in memory and writes nothing
+/// over it, with one warning.</item>
+/// <item>A file that opens but does not hold a save record is moved aside under the first free
+/// name of "GameSaveData.kb.corrupt", "GameSaveData.kb.corrupt.1", ..., with one warning, and the
+/// store starts as on a first run. When it cannot be moved aside, it is left as it is and nothing
+/// is written over it, as above.</item>
+/// </list>
 /// </remarks>
 public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 {
     /// <summary>The suffix of a save file that could not be read and was moved aside.</summary>
     public const string CorruptSuffix = ".corrupt";
+
+    // Bad copies beyond this many are not kept: the file is then left where it is.
+    private const int MaxCorruptCopies = 1000;
 
     /// <summary>The live record; until a file is read it holds the values authored with the scene.</summary>
     public SaveData SaveData = new();
@@ -22,6 +33,19 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 
     /// <summary>Raised after every write of the file.</summary>
     internal event Action? Written;
+
+    /// <summary>Opens the save file for reading (a seam: tests make the open fail).</summary>
+    internal Func<string, Stream> OpenForReading { get; set; } =
+        static path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+    /// <summary>Moves a bad file aside without replacing anything (a seam: tests make the move fail).</summary>
+    internal Action<string, string> MoveAside { get; set; } = static (from, to) => File.Move(from, to, overwrite: false);
+
+    /// <summary>
+    /// True when the file on disk could not be read and must not be written over in this run; the
+    /// record in memory still takes every change.
+    /// </summary>
+    public bool IsHoldingWrites { get; private set; }
 
     public int LevelID { get => SaveData.levelID; set { SaveData.levelID = value; WriteData(); } }
 
@@ -45,6 +69,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     protected override void Awake()
     {
         Engine.KeepAlive(GameObject);
+        ForgetStoreOfEndedRun();
         base.Awake();
         WordMapExtension.UseFolder(Engine.DataFolder);
         if (File.Exists(WordMapExtension.path) && ReadData()) return;
@@ -58,38 +83,86 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         if (!hasFocus) WriteData();
     }
 
+    private void ForgetStoreOfEndedRun()
+    {
+        // A store registered by another engine belongs to a run that has ended (tools and tests
+        // play several runs in one process): it must not make this run's store a duplicate.
+        var registered = Instance;
+        if (registered.IsThere() && registered.GameObject.Engine is { } other && other != Engine)
+        {
+            ResetSlot();
+            BindScene(Engine);
+        }
+    }
+
+    /// <summary>Reads the file into <see cref="SaveData"/>; false when the store must start fresh.</summary>
     private bool ReadData()
     {
         var path = WordMapExtension.path;
-        string reason;
+        byte[] bytes;
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (SaveFileFormat.TryDecode(fs, out var data, out reason))
+            using var fs = OpenForReading(path);
+            using var ms = new MemoryStream();
+            // One byte past the limit tells the decoder that the file is too long.
+            var chunk = new byte[4096];
+            int n;
+            while (ms.Length <= SaveFileFormat.MaxFileBytes && (n = fs.Read(chunk, 0, chunk.Length)) > 0) ms.Write(chunk, 0, n);
+            bytes = ms.ToArray();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone since it was seen: a first run.
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a fault of the file: the progress in it is still good, so it stays untouched.
+            IsHoldingWrites = true;
+            Engine.Log.Warning($"save file {path} cannot be opened ({OneLine(e.Message)}); it is left as it is, and this run plays on the values in memory without saving");
+            return false;
+        }
+
+        if (SaveFileFormat.TryDecode(bytes, out var data, out var reason))
+        {
+            SaveData = data;
+            return true;
+        }
+        KeepBadCopy(path, reason);
+        return false;
+    }
+
+    private void KeepBadCopy(string path, string reason)
+    {
+        string why = "no free name for a copy";
+        for (int i = 0; i < MaxCorruptCopies; i++)
+        {
+            string aside = i == 0 ? path + CorruptSuffix : $"{path}{CorruptSuffix}.{i}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
             {
-                SaveData = data;
-                return true;
+                MoveAside(path, aside);
+                Engine.Log.Warning($"save file {path} cannot be read ({reason}); kept as {aside}, starting a new game");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
+            {
+                // The name was taken in the meantime: try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = OneLine(e.Message);
+                break;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-        }
-        var aside = path + CorruptSuffix;
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Engine.Log.Warning($"save file {path} cannot be read ({reason}); kept as {aside}, starting a new game");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Warning($"save file {path} cannot be read ({reason}) nor moved aside ({e.Message}); starting a new game");
-        }
-        return false;
+        IsHoldingWrites = true;
+        Engine.Log.Warning($"save file {path} cannot be read ({reason}) nor moved aside ({why}); it is left as it is, and this run plays on the values in memory without saving");
     }
 
     private void WriteData()
     {
+        // Warned once when the file was read; every change stays in memory.
+        if (IsHoldingWrites) return;
         var path = WordMapExtension.path;
         try
         {
@@ -112,4 +185,6 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         SaveData.cash = GameConfigManager.Instance.startCoinsValue;
         SaveData.endRunID = 0;
     }
+
+    private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
 
@@ -10,8 +11,9 @@ namespace VacuumHeist.Core;
 /// </summary>
 /// <remarks>
 /// Reading goes through <see cref="NrbfDecoder"/>, which decodes records without loading any type,
-/// and accepts only that exact record shape, so a tampered file can neither run code nor smuggle
-/// other data in.
+/// and then accepts only that exact record shape, byte for byte (only the library record's id and
+/// name may differ, as another writer chooses them), so a tampered file can neither run code nor
+/// smuggle other data in.
 /// </remarks>
 public static class SaveFileFormat
 {
@@ -20,6 +22,9 @@ public static class SaveFileFormat
 
     /// <summary>The class name of the record.</summary>
     public const string ClassName = "SaveData";
+
+    /// <summary>The longest file a reader looks at; the record itself is under 200 bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private const byte RecordSerializedStreamHeader = 0;
     private const byte RecordClassWithMembersAndTypes = 5;
@@ -30,6 +35,10 @@ public static class SaveFileFormat
     private const byte PrimitiveInt32 = 8;
     private const int LibraryId = 2;
     private const int ObjectId = 1;
+
+    // The header record's length: its type byte and four 32-bit integers; the library record's
+    // type byte and id follow.
+    private const int HeaderLength = 17;
 
     private static readonly (string Name, byte Type)[] Members =
     {
@@ -42,7 +51,9 @@ public static class SaveFileFormat
     };
 
     /// <summary>The file's bytes for <paramref name="data"/>.</summary>
-    public static byte[] Encode(SaveData data)
+    public static byte[] Encode(SaveData data) => Encode(data, LibraryId, LibraryName);
+
+    private static byte[] Encode(SaveData data, int libraryId, string libraryName)
     {
         using var ms = new MemoryStream(160);
         using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
@@ -54,8 +65,8 @@ public static class SaveFileFormat
             w.Write(0);          // minor version
 
             w.Write(RecordBinaryLibrary);
-            w.Write(LibraryId);
-            w.Write(LibraryName); // BinaryWriter writes the 7-bit length prefix and UTF-8 bytes
+            w.Write(libraryId);
+            w.Write(libraryName); // BinaryWriter writes the 7-bit length prefix and UTF-8 bytes
 
             w.Write(RecordClassWithMembersAndTypes);
             w.Write(ObjectId);
@@ -64,7 +75,7 @@ public static class SaveFileFormat
             foreach (var (name, _) in Members) w.Write(name);
             foreach (var _ in Members) w.Write(BinaryTypePrimitive);
             foreach (var (_, type) in Members) w.Write(type);
-            w.Write(LibraryId);
+            w.Write(libraryId);
 
             w.Write(data.levelID);
             w.Write(data.vibrationOn);
@@ -79,13 +90,42 @@ public static class SaveFileFormat
     }
 
     /// <summary>Decodes a save file's bytes.</summary>
-    /// <param name="stream">the file's bytes.</param>
+    /// <param name="stream">the file's bytes, read to its end.</param>
     /// <param name="data">the record read, when the result is true.</param>
     /// <param name="reason">why the bytes are not a save record, when the result is false.</param>
     public static bool TryDecode(Stream stream, out SaveData data, out string reason)
     {
+        var buffer = new MemoryStream();
+        try
+        {
+            // One byte past the limit is enough to tell that the file is too long.
+            var chunk = new byte[4096];
+            int n;
+            while (buffer.Length <= MaxFileBytes && (n = stream.Read(chunk, 0, chunk.Length)) > 0) buffer.Write(chunk, 0, n);
+        }
+        catch (IOException e)
+        {
+            data = new SaveData();
+            reason = OneLine(e.Message);
+            return false;
+        }
+        return TryDecode(buffer.ToArray(), out data, out reason);
+    }
+
+    /// <summary>Decodes a save file's bytes.</summary>
+    /// <param name="bytes">the whole file.</param>
+    /// <param name="data">the record read, when the result is true.</param>
+    /// <param name="reason">why the bytes are not a save record, when the result is false.</param>
+    public static bool TryDecode(byte[] bytes, out SaveData data, out string reason)
+    {
         data = new SaveData();
+        if (bytes.Length > MaxFileBytes)
+        {
+            reason = $"the file holds {bytes.Length} bytes, far more than a save record";
+            return false;
+        }
         ClassRecord record;
+        var stream = new MemoryStream(bytes, writable: false);
         try
         {
             var root = NrbfDecoder.Decode(stream, out _, new PayloadOptions(), leaveOpen: true);
@@ -99,6 +139,11 @@ public static class SaveFileFormat
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             reason = OneLine(e.Message);
+            return false;
+        }
+        if (stream.Position != bytes.Length)
+        {
+            reason = $"{bytes.Length - stream.Position} bytes follow the message end";
             return false;
         }
 
@@ -140,8 +185,32 @@ public static class SaveFileFormat
         data.cash = record.GetInt32("cash");
         data.endRunID = record.GetInt32("endRunID");
         data.tempPoorPeopleID = record.GetInt32("tempPoorPeopleID");
+
+        // The decoder also accepts other shapes with the same names and values (a member typed
+        // Object holding a boxed value, other header ids): the bytes must be the ones this record
+        // is written as, with the library record's id and name as the file has them.
+        int libraryId = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(HeaderLength + 1));
+        string libraryName;
+        using (var r = new BinaryReader(new MemoryStream(bytes, HeaderLength + 5, bytes.Length - HeaderLength - 5), Encoding.UTF8))
+            libraryName = r.ReadString();
+        var expected = Encode(data, libraryId, libraryName);
+        int at = FirstDifference(bytes, expected);
+        if (at >= 0)
+        {
+            reason = $"the record is not laid out as a save record (byte {at} differs)";
+            data = new SaveData();
+            return false;
+        }
         reason = "";
         return true;
+    }
+
+    private static int FirstDifference(byte[] a, byte[] b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        for (int i = 0; i < n; i++)
+            if (a[i] != b[i]) return i;
+        return a.Length == b.Length ? -1 : n;
     }
 
     private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');

@@ -1,6 +1,5 @@
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
-using VacuumHeist.Player;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
 
@@ -27,11 +26,13 @@ public sealed class LevelManager : Component
     /// <summary>One theme object per theme, indexed by the theme's number.</summary>
     public List<GameObject> themes = new();
 
-    /// <summary>Told of every level end (for the host's machine-readable output).</summary>
-    internal event Action<LevelEndReport>? LevelEnded;
+    private GameReport? report;
 
     /// <summary>The template index of the current level.</summary>
     internal int CurrentTemplateIndex { get; private set; } = -1;
+
+    /// <summary>What hosts and tools read of the game: the level ends and the current level.</summary>
+    public GameReport Report => report ??= new GameReport(this);
 
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
@@ -84,7 +85,7 @@ public sealed class LevelManager : Component
         AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_completed" + next);
         GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Complete, "level_" + next, 0);
 
-        Report(shown, "complete");
+        ReportLevelEnd(shown, "complete");
     }
 
     /// <summary>The level-failed steps.</summary>
@@ -103,7 +104,7 @@ public sealed class LevelManager : Component
         AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_failed_" + n);
         GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Fail, "level_" + n, 0);
 
-        Report(n, "failed");
+        ReportLevelEnd(n, "failed");
     }
 
     private void InstantiateLevel()
@@ -124,23 +125,18 @@ public sealed class LevelManager : Component
         themes[t].SetActive(true);
     }
 
-    private void Report(int shownLevel, string result)
+    private void ReportLevelEnd(int shownLevel, string result)
     {
-        if (LevelEnded is null) return;
+        if (report is null || !report.IsWatched) return;
         var container = currenterLevelContainer;
-        var player = PlayerManager.Instance;
-        LevelEnded(new LevelEndReport(
+        report.RaiseLevelEnded(new LevelEndReport(
             shownLevel,
             CurrentTemplateIndex,
             container.IsThere() ? container.themeType : ThemeType.bank,
-            container.IsThere() ? container.definition?.End.Escape.ToString() ?? "" : "",
+            report.Escape?.ToString() ?? "",
             result,
-            player.IsThere() ? player.pickUpsCount : 0,
-            ScoreManager.Instance.ScorePerItem,
+            report.Items,
+            report.PerItem,
             SaveDataHandler.Instance.Cash));
     }
 }
-
-/// <summary>What the host reports of one level end.</summary>
-internal readonly record struct LevelEndReport(
-    int Level, int Template, ThemeType Theme, string Escape, string Result, int Items, int PerItem, int Cash);

@@ -1,6 +1,3 @@
-using VacuumHeist.Art;
-using VacuumHeist.Composition;
-using VacuumHeist.Endings;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.LevelFiles;
@@ -14,22 +11,3 @@ public sealed record LevelDefinition(
     IReadOnlyList<StationPlacement> Stations,
     EndSetup End,
     IReadOnlyList<TriggerBox> RunAwayTriggers);
-
-/// <summary>Where the player starts, where it walks to, and its speeds.</summary>
-public sealed record PlayerSetup(Vector3 Spawn, Vector3 SpawnRotation, Vector3 End, float NormalSpeed, float SlowSpeed);
-
-/// <summary>A station: its kind, pose and the kind's authored values.</summary>
-public sealed record StationPlacement(string Kind, Vector3 Position, Vector3 Rotation, IReadOnlyDictionary<string, StationValue> Values);
-
-/// <summary>An authored station value: a number, a flag or a word.</summary>
-public readonly record struct StationValue(double? Number, bool? Flag, string? Text)
-{
-    /// <inheritdoc />
-    public override string ToString() => Number?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? Flag?.ToString() ?? Text ?? "";
-}
-
-/// <summary>The end point: escape type, pose and the set piece's named spots.</summary>
-public sealed record EndSetup(EscapeType Escape, Vector3 Position, Vector3 Rotation, Vector3 Size, IReadOnlyDictionary<string, Vector3> Spots);
-
-/// <summary>A trigger volume: centre and size.</summary>
-public sealed record TriggerBox(Vector3 Position, Vector3 Size);

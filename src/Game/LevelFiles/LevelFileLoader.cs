@@ -19,6 +19,9 @@ public static class LevelFileLoader
         "bankCustomer", "shopper", "police", "baby", "proposal", "fatGirl", "beeHive", "bomb", "laser",
     };
 
+    /// <summary>How far inside the end trigger, from each of its faces, the walk must end.</summary>
+    public const float EndReachMargin = 0.25f;
+
     private static readonly string[] TopFields = { "name", "theme", "player", "stations", "end", "runAwayTriggers" };
     private static readonly string[] PlayerFields = { "spawn", "spawnRotation", "end", "normalSpeed", "slowSpeed" };
     private static readonly string[] StationFields = { "kind", "position", "rotation", "values" };
@@ -52,14 +55,17 @@ public static class LevelFileLoader
     /// <summary>Parses the text of a level file; <paramref name="file"/> names it in errors.</summary>
     public static LevelDefinition Parse(string file, ReadOnlySpan<byte> json)
     {
+        // Editors write a byte order mark at the start of UTF-8 files; the JSON reader refuses it.
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // A field written twice would otherwise silently take the last value.
+            doc = JsonDocument.Parse(json.ToArray(), JsonOptions(allowDuplicates: false));
         }
         catch (JsonException e)
         {
-            throw new LevelFileException(file, "", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split('.')[0]}");
+            throw SyntaxError(file, json, e);
         }
         using (doc)
         {
@@ -91,9 +97,70 @@ public static class LevelFileLoader
             }
             if (player.End.Z <= player.Spawn.Z)
                 throw new LevelFileException(file, "player.end", "the end position must lie ahead of the spawn point (larger z)");
+            CheckEndIsReached(file, player, end);
             return new LevelDefinition(file, name, theme, player, stations, end, triggers);
         }
     }
+
+    private static JsonDocumentOptions JsonOptions(bool allowDuplicates) => new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = allowDuplicates,
+    };
+
+    private static LevelFileException SyntaxError(string file, ReadOnlySpan<byte> json, JsonException e)
+    {
+        // The reader names neither the line nor the object of a repeated field: when the text
+        // parses once repeats are allowed, the repeat is the fault, and the tree shows where.
+        try
+        {
+            using var again = JsonDocument.Parse(json.ToArray(), JsonOptions(allowDuplicates: true));
+            if (FindRepeat(again.RootElement, "") is { } field) return new LevelFileException(file, field, "is written more than once");
+        }
+        catch (JsonException)
+        {
+            // A plain syntax error: reported below.
+        }
+        return new LevelFileException(file, "", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split('.')[0]}");
+    }
+
+    private static string? FindRepeat(JsonElement e, string at)
+    {
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+            {
+                string field = at.Length == 0 ? p.Name : at + "." + p.Name;
+                if (!seen.Add(p.Name)) return field;
+                if (FindRepeat(p.Value, field) is { } inner) return inner;
+            }
+        }
+        else if (e.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in e.EnumerateArray())
+                if (FindRepeat(item, $"{at}[{i++}]") is { } inner) return inner;
+        }
+        return null;
+    }
+
+    private static void CheckEndIsReached(string file, PlayerSetup player, EndSetup end)
+    {
+        // The end point fires when the character enters its trigger; a walk that stops on a face
+        // of the box (or short of it) never gets there.
+        var local = Vector3.Transform(player.End - end.Position, Quaternion.Inverse(Euler.ToQuaternion(end.Rotation)));
+        var room = end.Size / 2 - new Vector3(EndReachMargin);
+        if (MathF.Abs(local.X) < room.X && MathF.Abs(local.Y) < room.Y && MathF.Abs(local.Z) < room.Z) return;
+        throw new LevelFileException(file, "player.end",
+            $"the walk ends at {Show(player.End)}, which is not inside the end trigger (centre {Show(end.Position)}, size {Show(end.Size)}) " +
+            $"by at least {Show(EndReachMargin)} from each face: the end point would never be reached");
+    }
+
+    private static string Show(float f) => f.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Show(Vector3 v) => $"[{Show(v.X)}, {Show(v.Y)}, {Show(v.Z)}]";
 
     private static PlayerSetup ReadPlayer(Reader r, JsonElement e, string at)
     {
@@ -120,7 +187,8 @@ public static class LevelFileLoader
             {
                 values[p.Name] = p.Value.ValueKind switch
                 {
-                    JsonValueKind.Number => new StationValue(p.Value.GetDouble(), null, null),
+                    JsonValueKind.Number when p.Value.TryGetDouble(out var d) && float.IsFinite((float)d) => new StationValue(d, null, null),
+                    JsonValueKind.Number => throw new LevelFileException(r.File, $"{at}.values.{p.Name}", $"the number {p.Value.GetRawText()} does not fit a float"),
                     JsonValueKind.True => new StationValue(null, true, null),
                     JsonValueKind.False => new StationValue(null, false, null),
                     JsonValueKind.String => new StationValue(null, null, p.Value.GetString()),
@@ -135,8 +203,12 @@ public static class LevelFileLoader
     {
         r.Object(e, at, EndFields);
         string escape = r.String(e, "escape", at);
-        if (!Enum.TryParse<EscapeType>(escape, ignoreCase: false, out var type) || !Enum.IsDefined(type) || int.TryParse(escape, out _))
+        // One defined name, spelled exactly: enum parsing would also take numbers and lists of
+        // names ("Van, Run") and combine them into another value.
+        int named = System.Array.IndexOf(Enum.GetNames<EscapeType>(), escape);
+        if (named < 0)
             throw new LevelFileException(r.File, at + ".escape", $"unknown escape '{escape}' (one of: Helicopter, Van, Run, Dance)");
+        var type = Enum.GetValues<EscapeType>()[named];
         var spots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
         if (e.TryGetProperty("spots", out var s))
         {
@@ -193,8 +265,9 @@ public static class LevelFileLoader
         public float PositiveNumber(JsonElement e, string name, string at, float fallback)
         {
             if (!e.TryGetProperty(name, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || d <= 0)
-                throw new LevelFileException(File, Join(at, name), "must be a number greater than 0");
+            // Checked after the conversion: a double as large as 1e300 is finite, its float is not.
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !float.IsFinite((float)d) || (float)d <= 0)
+                throw new LevelFileException(File, Join(at, name), $"must be a number greater than 0 that fits a float, got {v.GetRawText()}");
             return (float)d;
         }
 

@@ -30,11 +30,7 @@ public sealed class HeadlessRunTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static void Reset()
-    {
-        Singleton<SaveDataHandler>.ResetSlot();
-        DontDestroyOnLoad.Instance = null;
-    }
+    private static void Reset() => DontDestroyOnLoad.Instance = null;
 
     private string SavePath => Path.Combine(dir, "GameSaveData.kb");
 
@@ -110,6 +106,71 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TwoBadFilesInARow_LeaveBothBadCopies()
+    {
+        byte[] first = Encoding.UTF8.GetBytes("first bad save");
+        byte[] second = SaveBytes(3, 900)[..50];
+        File.WriteAllBytes(SavePath, first);
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dir).Code);
+        File.WriteAllBytes(SavePath, second);
+        var (code, _, err) = Run("--headless", "--frames", "5", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        Assert.Equal(first, File.ReadAllBytes(SavePath + ".corrupt"));
+        Assert.Equal(second, File.ReadAllBytes(SavePath + ".corrupt.1"));
+        Assert.Contains("GameSaveData.kb.corrupt.1", err);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ModeZeroSave_OfAnotherUser_IsKeptByteForByte()
+    {
+        // Root reads a mode-000 file anyway: the game runs as nobody, in a folder nobody owns.
+        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv"), "needs root and setpriv to run the game as another user");
+        File.WriteAllBytes(SavePath, SaveBytes(3, 900));
+        var kept = File.ReadAllBytes(SavePath);
+        Chown(dir, "nobody");
+        Chown(SavePath, "nobody");
+        File.SetUnixFileMode(SavePath, UnixFileMode.None);
+
+        using var game = GameProcess.Start(new[] { "--headless", "--frames", "120", "--data-dir", dir },
+            "/usr/bin/setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups");
+        var (code, stdout, stderr) = game.WaitForExit();
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("\"event\":\"exit\"", stdout);
+        Assert.Equal(kept, File.ReadAllBytes(SavePath));
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(SavePath));
+        Assert.Equal(new[] { SavePath }, Directory.GetFiles(dir));
+        Assert.Single(stderr.Split('\n'), l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("left as it is", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StopRequest_EndsTheRunWithTheSaveAndTheExitLine()
+    {
+        File.WriteAllBytes(SavePath, OtherProgramSave(levelID: 4, cash: 55));
+        var stop = new StopRequest();
+        Assert.True(stop.Request(15));
+        Assert.False(stop.Request(2)); // the first request counts
+
+        var options = Options.Parse(new[] { "--headless", "--frames", "1000", "--data-dir", dir, "--content", Path.Combine(AppContext.BaseDirectory, "content") });
+        var stdout = new StringWriter();
+        int code = GameHost.Run(options, stdout, new StringWriter(), stop);
+
+        Assert.Equal(143, code);
+        var exit = JsonDocument.Parse(Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))).RootElement;
+        Assert.Equal(0, exit.GetProperty("frames").GetInt32());
+        Assert.Equal(SaveFileFormat.Encode(new SaveData { levelID = 4, vibrationOn = true, soundOn = false, cash = 55 }), File.ReadAllBytes(SavePath));
+    }
+
+    private static void Chown(string path, string user)
+    {
+        using var p = System.Diagnostics.Process.Start("chown", new[] { user, path });
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
     public void MalformedLevelFile_StopsTheStartWithOneLine()
     {
         var content = Path.Combine(dir, "content");
@@ -137,7 +198,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.StartsWith(named, e.Message);
     }
 
-    private static byte[] OtherProgramSave(int levelID, int cash)
+    internal static byte[] OtherProgramSave(int levelID, int cash)
     {
         using var ms = new MemoryStream();
         using var w = new BinaryWriter(ms, Encoding.UTF8);

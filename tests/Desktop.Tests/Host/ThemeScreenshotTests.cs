@@ -30,11 +30,9 @@ public sealed class ThemeScreenshotTests
         var renders = Path.Combine(AppContext.BaseDirectory, "renders");
         Directory.CreateDirectory(renders);
         var png = Path.Combine(renders, $"level-{name}.png");
-        Singleton<SaveDataHandler>.ResetSlot();
         var options = Options.Parse(new[] { "--frames", "45", "--dt", "0.0166667", "--data-dir", dir, "--content", Content, "--screenshot", png });
         var stderr = new StringWriter();
         int code = WindowThread.Run(() => GameHost.Run(options, new StringWriter(), stderr));
-        Singleton<SaveDataHandler>.ResetSlot();
         Assert.True(code == 0, stderr.ToString());
         using var fs = File.OpenRead(png);
         return ImageResult.FromStream(fs, ColorComponents.RedGreenBlue);

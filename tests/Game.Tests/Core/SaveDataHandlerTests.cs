@@ -22,7 +22,7 @@ public sealed class SaveDataHandlerTests : IDisposable
     private string SavePath => Path.Combine(folder, WordMapExtension.FileName);
 
     /// <summary>The start values and the store, nothing else: authored record 9/false/false/1/5/6, start values 4 and 250.</summary>
-    private (Engine Engine, SaveDataHandler Store) Boot()
+    private (Engine Engine, SaveDataHandler Store) Boot(Action<SaveDataHandler>? seams = null)
     {
         var engine = new Engine(log, seed: 1, dataFolder: folder);
         SaveDataHandler.BindScene(engine);
@@ -32,7 +32,9 @@ public sealed class SaveDataHandlerTests : IDisposable
         cfg.startCoinsValue = 250;
         engine.AddToScene(config);
         var store = new GameObject("store");
-        store.AddComponent<SaveDataHandler>().SaveData = Authored.Clone();
+        var handler = store.AddComponent<SaveDataHandler>();
+        handler.SaveData = Authored.Clone();
+        seams?.Invoke(handler);
         engine.AddToScene(store);
         return (engine, SaveDataHandler.Instance);
     }
@@ -114,6 +116,85 @@ public sealed class SaveDataHandlerTests : IDisposable
         Assert.Contains(".corrupt", warning);
         // A fresh, readable file replaced the bad one.
         Assert.Equal(Authored.ToString(), FileRecord().ToString());
+    }
+
+    [Fact]
+    public void BadFilesInARow_EachKeepsItsOwnCopy()
+    {
+        var bad = new[] { "first bad file"u8.ToArray(), "second bad file"u8.ToArray(), "third bad file"u8.ToArray() };
+        foreach (var bytes in bad)
+        {
+            GameWorld.ResetSlots();
+            File.WriteAllBytes(SavePath, bytes);
+            Boot();
+        }
+
+        Assert.Equal(bad[0], File.ReadAllBytes(SavePath + ".corrupt"));
+        Assert.Equal(bad[1], File.ReadAllBytes(SavePath + ".corrupt.1"));
+        Assert.Equal(bad[2], File.ReadAllBytes(SavePath + ".corrupt.2"));
+        Assert.Contains(".corrupt.2", log.Of(LogLevel.Warning).Last());
+    }
+
+    public static TheoryData<string, Exception> OpenFailures() => new()
+    {
+        { "permission denied", new UnauthorizedAccessException("Access to the path is denied.") },
+        { "held by another process", new IOException("The process cannot access the file because it is being used by another process.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenFailures))]
+    public void FileThatCannotBeOpened_IsLeftAloneAndNeverWrittenOver(string what, Exception failure)
+    {
+        var progress = SaveFileFormat.Encode(new SaveData { levelID = 30, vibrationOn = false, soundOn = true, cash = 98765, endRunID = 1, tempPoorPeopleID = 2 });
+        File.WriteAllBytes(SavePath, progress);
+        var (engine, store) = Boot(s => s.OpenForReading = _ => throw failure);
+
+        // The run plays on the start values, in memory only.
+        Assert.Equal((4, 250), (store.LevelID, store.Cash));
+        store.Cash = 1000;
+        store.LevelID = 5;
+        store.SavingData();
+        engine.SendFocus(false);
+        Assert.Equal(1000, store.Cash);
+
+        Assert.True(store.IsHoldingWrites, what);
+        Assert.Equal(0, store.WriteCount);
+        Assert.Equal(progress, File.ReadAllBytes(SavePath));
+        Assert.Single(Directory.GetFiles(folder));
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.Contains(SavePath, warning);
+        Assert.Contains(failure.Message, warning);
+        Assert.Contains("left as it is", warning);
+    }
+
+    [Fact]
+    public void BadFileThatCannotBeMovedAside_IsLeftAloneAndNeverWrittenOver()
+    {
+        var bad = "not a save file"u8.ToArray();
+        File.WriteAllBytes(SavePath, bad);
+        var (engine, store) = Boot(s => s.MoveAside = (_, _) => throw new UnauthorizedAccessException("Access to the path is denied."));
+        store.Cash = 5;
+        engine.SendFocus(false);
+
+        Assert.True(store.IsHoldingWrites);
+        Assert.Equal(bad, File.ReadAllBytes(SavePath));
+        Assert.Single(Directory.GetFiles(folder));
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.Contains("nor moved aside (Access to the path is denied.)", warning);
+        Assert.Contains("left as it is", warning);
+    }
+
+    [Fact]
+    public void StoreOfAnEndedRun_DoesNotMakeTheNextRunsStoreADuplicate()
+    {
+        var (_, first) = Boot();
+        first.Cash = 321;
+
+        // No reset in between: a tool playing two runs in one process.
+        var (_, second) = Boot();
+        Assert.NotSame(first, second);
+        Assert.False(second.IsDestroyed);
+        Assert.Equal(321, second.Cash);
     }
 
     [Fact]

@@ -8,18 +8,21 @@ public class SaveFileFormatTests
     /// <summary>A save record assembled byte by byte, as another program would write it.</summary>
     internal static byte[] HandWritten(int levelID, bool vibration, bool sound, int cash, int endRun, int poor,
         string library = "Some.Other.Library", int libraryId = 3, string className = "SaveData",
-        string[]? names = null, byte[]? types = null, Action<BinaryWriter>? values = null)
+        string[]? names = null, byte[]? types = null, Action<BinaryWriter>? values = null,
+        byte[]? binaryTypes = null, Action<BinaryWriter>? typeInfo = null)
     {
         names ??= new[] { "levelID", "vibrationOn", "soundOn", "cash", "endRunID", "tempPoorPeopleID" };
         types ??= new byte[] { 8, 1, 1, 8, 8, 8 };
+        binaryTypes ??= names.Select(_ => (byte)0).ToArray();
         using var ms = new MemoryStream();
         using var w = new BinaryWriter(ms, Encoding.UTF8);
         w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
         w.Write((byte)12); w.Write(libraryId); w.Write(library);
         w.Write((byte)5); w.Write(1); w.Write(className); w.Write(names.Length);
         foreach (var n in names) w.Write(n);
-        foreach (var _ in names) w.Write((byte)0);
-        foreach (var t in types) w.Write(t);
+        foreach (var b in binaryTypes) w.Write(b);
+        if (typeInfo is not null) typeInfo(w);
+        else foreach (var t in types) w.Write(t);
         w.Write(libraryId);
         if (values is not null) values(w);
         else { w.Write(levelID); w.Write(vibration); w.Write(sound); w.Write(cash); w.Write(endRun); w.Write(poor); }
@@ -67,10 +70,25 @@ public class SaveFileFormatTests
             { "members renamed", HandWritten(1, true, true, 100, 0, 0, names: new[] { "levelID", "vibrationOn", "soundOn", "money", "endRunID", "tempPoorPeopleID" }) },
             { "a member missing", HandWritten(0, true, true, 0, 0, 0, names: new[] { "levelID", "vibrationOn", "soundOn", "cash", "endRunID" }, types: new byte[] { 8, 1, 1, 8, 8 },
                 values: w => { w.Write(1); w.Write(true); w.Write(true); w.Write(1); w.Write(1); }) },
+            // "cash" typed Object (binary type 2, no extra type info), its value a boxed Int32
+            // (member primitive typed record 8, primitive type 8): the decoder hands back an int.
+            { "a member typed Object", HandWritten(0, true, true, 0, 0, 0, binaryTypes: new byte[] { 0, 0, 0, 2, 0, 0 },
+                typeInfo: w => { w.Write((byte)8); w.Write((byte)1); w.Write((byte)1); w.Write((byte)8); w.Write((byte)8); },
+                values: w => { w.Write(1); w.Write(true); w.Write(true); w.Write((byte)8); w.Write((byte)8); w.Write(500); w.Write(0); w.Write(0); }) },
+            { "bytes after the message end", [.. good, 0x42, 0x42] },
+            { "a second message after the first", [.. good, .. good] },
+            { "a header id other than -1", Patched(good, 5, 7) },
         };
         foreach (int cut in new[] { 1, 17, 40, good.Length / 2, good.Length - 5, good.Length - 1 })
             data.Add($"cut to {cut} bytes", good[..cut]);
         return data;
+    }
+
+    private static byte[] Patched(byte[] bytes, int at, byte value)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] = value;
+        return copy;
     }
 
     [Theory]

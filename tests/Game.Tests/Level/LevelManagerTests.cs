@@ -181,6 +181,29 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
+    public void Report_TellsOfEachLevelEndWithTheCashAfterTheAward_AndOfTheCurrentLevel()
+    {
+        using var world = PlayingWorld();
+        var report = LevelManager.Instance.Report;
+        var ends = new List<LevelEndReport>();
+        report.LevelEnded += ends.Add;
+        PlayerManager.Instance.pickUpsCount = 3;
+        int perItem = report.PerItem;
+
+        LevelManager.Instance.OnLevelComplet();
+        LevelManager.Instance.NextLevel();
+        world.Tick();
+        LevelManager.Instance.OnLevelFaild();
+
+        var first = world.Content.Levels[0];
+        Assert.Equal(new LevelEndReport(1, 0, first.Theme, first.End.Escape.ToString(), "complete", 3, perItem, 100 + 3 * perItem), ends[0]);
+        Assert.Equal((2, 1, "failed"), (ends[1].Level, ends[1].Template, ends[1].Result));
+        Assert.Equal(2, ends.Count);
+        Assert.Equal((1, world.Content.Levels.Count), (report.TemplateIndex, report.TemplateCount));
+        Assert.Equal((world.Content.Levels[1].Theme, world.Content.Levels[1].End.Escape), (report.Theme, report.Escape));
+    }
+
+    [Fact]
     public void LevelEndSequences_ShowTheirPanelAndReleaseTheInput()
     {
         using var world = new GameWorld();

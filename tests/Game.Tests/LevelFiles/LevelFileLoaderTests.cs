@@ -9,7 +9,7 @@ namespace VacuumHeist.Game.Tests.LevelFiles;
 
 public class LevelFileLoaderTests
 {
-    private const string Minimal = """{ "name": "L", "theme": "bank", "player": { "end": [0, 0, 30] }, "end": { "escape": "Van", "position": [0, 0, 31] } }""";
+    private const string Minimal = """{ "name": "L", "theme": "bank", "player": { "end": [0, 0, 30] }, "end": { "escape": "Van", "position": [0, 0, 30] } }""";
 
     [Fact]
     public void ShippedLevels_LoadInFileOrderWithOneLevelPerTheme()
@@ -40,19 +40,33 @@ public class LevelFileLoaderTests
     [Theory]
     [InlineData("{ nope", "", "not valid JSON")]
     [InlineData("""[1, 2]""", "", "must be an object")]
-    [InlineData("""{ "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "name", "is missing")]
-    [InlineData("""{ "name": "L", "theme": "castle", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "theme", "unknown theme 'castle'")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "three numbers")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,-3] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "ahead of the spawn")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "normalSpeed": -1 }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.normalSpeed", "greater than 0")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Boat", "position": [0,0,31] } }""", "end.escape", "unknown escape 'Boat'")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "1", "position": [0,0,31] } }""", "end.escape", "unknown escape")]
+    [InlineData("""{ "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] } }""", "name", "is missing")]
+    [InlineData("""{ "name": "L", "theme": "castle", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] } }""", "theme", "unknown theme 'castle'")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0] }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.end", "three numbers")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,-3] }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.end", "ahead of the spawn")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "normalSpeed": -1 }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.normalSpeed", "greater than 0")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Boat", "position": [0,0,30] } }""", "end.escape", "unknown escape 'Boat'")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "1", "position": [0,0,30] } }""", "end.escape", "unknown escape")]
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van" } }""", "end.position", "is missing")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] }, "stations": [ { "kind": "diamant", "position": [0,0,5] } ] }""", "stations[0].kind", "unknown station kind 'diamant'")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] }, "stations": [ { "kind": "diamond", "position": [0,"x",5] } ] }""", "stations[0].position", "component 1")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] }, "stations": [ { "kind": "diamond", "position": [0,0,5], "values": { "pullTime": [1] } } ] }""", "stations[0].values.pullTime", "number, true/false or a string")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] }, "runAwayTriggers": [ { "position": [0,0,5], "size": [1,0,1] } ] }""", "runAwayTriggers[0].size", "greater than 0")]
-    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31] }, "extra": 1 }""", "extra", "unknown field")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamant", "position": [0,0,5] } ] }""", "stations[0].kind", "unknown station kind 'diamant'")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamond", "position": [0,"x",5] } ] }""", "stations[0].position", "component 1")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamond", "position": [0,0,5], "values": { "pullTime": [1] } } ] }""", "stations[0].values.pullTime", "number, true/false or a string")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "runAwayTriggers": [ { "position": [0,0,5], "size": [1,0,1] } ] }""", "runAwayTriggers[0].size", "greater than 0")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "extra": 1 }""", "extra", "unknown field")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van, Run", "position": [0,0,30] } }""", "end.escape", "unknown escape 'Van, Run'")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "van", "position": [0,0,30] } }""", "end.escape", "unknown escape 'van'")]
+    [InlineData("""{ "name": "L", "name": "M", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] } }""", "name", "written more than once")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "end": [0,0,99] }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.end", "written more than once")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamond", "position": [0,0,5], "values": { "items": 1, "items": 2 } } ] }""", "stations[0].values.items", "written more than once")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "normalSpeed": 1e300 }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.normalSpeed", "fits a float, got 1e300")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "slowSpeed": 1e-60 }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.slowSpeed", "greater than 0")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamond", "position": [0,0,5], "values": { "pullTime": 1e300 } } ] }""", "stations[0].values.pullTime", "does not fit a float")]
+    // The walk stops on the trigger's near face, short of it, just inside it, or beyond it.
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31], "size": [7,3,2] } }""", "player.end", "never be reached")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,28] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "not inside the end trigger")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30.1] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "at least 0.25")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,40] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "never be reached")]
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [5,0,30] }, "end": { "escape": "Van", "position": [0,0,30], "size": [6,3,2] } }""", "player.end", "never be reached")]
     public void MalformedFile_FailsNamingTheFileTheFieldAndTheReason(string json, string field, string reason)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse("levels/09-bad.json", Encoding.UTF8.GetBytes(json)));
@@ -60,6 +74,22 @@ public class LevelFileLoaderTests
         Assert.Contains(reason, e.Reason);
         Assert.StartsWith("levels/09-bad.json: ", e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    public static TheoryData<string, byte[]> AcceptedFiles() => new()
+    {
+        { "a byte order mark first", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Minimal)] },
+        // Turned a quarter round, the 8-wide trigger spans z 26 to 34 and its 2 units run along x.
+        { "a rotated trigger", Encoding.UTF8.GetBytes("""{ "name": "L", "theme": "bank", "player": { "end": [0.5, 0, 33] }, "end": { "escape": "Dance", "position": [0,0,30], "rotation": [0,90,0], "size": [8,3,2] } }""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(AcceptedFiles))]
+    public void WellFormedFile_Loads(string what, byte[] bytes)
+    {
+        var def = LevelFileLoader.Parse("ok.json", bytes);
+        Assert.Equal("L", def.Name);
+        Assert.False(string.IsNullOrEmpty(what));
     }
 
     [Fact]

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using VacuumHeist.Core;
+
+namespace VacuumHeist.Desktop.Tests.Host;
+
+/// <summary>
+/// Stopping a headless game with a signal: the focus-loss write and the exit line happen, once,
+/// before the process ends.
+/// </summary>
+public sealed class HeadlessSignalTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vh-signal", Guid.NewGuid().ToString("N"));
+
+    public HeadlessSignalTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private string SavePath => Path.Combine(dir, WordMapExtension.FileName);
+
+    /// <summary>True when this process ignores SIGINT, as a shell's background job does; the game would inherit it.</summary>
+    private static bool IgnoresSigint()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+    }
+
+    [SkippableTheory]
+    [InlineData(new[] { 15 }, 143)]
+    [InlineData(new[] { 15, 15, 2 }, 143)] // more signals while it stops change nothing
+    [InlineData(new[] { 2 }, 130)]
+    public void Signal_StopsAtAFrameBoundaryThroughTheSaveAndTheExitLine(int[] signals, int code)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
+        Skip.If(signals.Contains(2) && IgnoresSigint(), "this test process ignores SIGINT, and so would the game");
+        // Written by another program (another library record): the stop rewrites it in the
+        // game's own layout, which shows the final write happened.
+        File.WriteAllBytes(SavePath, HeadlessRunTests.OtherProgramSave(levelID: 2, cash: 640));
+
+        using var game = GameProcess.Start(new[] { "--headless", "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
+        Assert.True(game.WaitForLog("headless: running"), "the game ended before its frame loop");
+        foreach (var s in signals) game.Signal(s);
+        var (exitCode, stdout, stderr) = game.WaitForExit();
+
+        Assert.True(code == exitCode, stderr);
+        var exit = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = JsonDocument.Parse(exit).RootElement;
+        Assert.Equal("exit", line.GetProperty("event").GetString());
+        Assert.InRange(line.GetProperty("frames").GetInt64(), 0, 100000000 - 1);
+        Assert.Equal(640, line.GetProperty("cash").GetInt32());
+        Assert.Equal(SaveFileFormat.Encode(new SaveData { levelID = 2, vibrationOn = true, soundOn = false, cash = 640 }), File.ReadAllBytes(SavePath));
+        Assert.Single(stderr.Split('\n'), l => l.Contains("stopped by signal", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Sigterm_ClosesTheWindowThroughItsStopSteps()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display");
+        File.WriteAllBytes(SavePath, HeadlessRunTests.OtherProgramSave(levelID: 1, cash: 77));
+
+        using var game = GameProcess.Start(new[] { "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
+        Skip.IfNot(game.WaitForLog("window: opening"), "the window could not be opened");
+        game.Signal(15);
+        var (exitCode, stdout, stderr) = game.WaitForExit();
+
+        Assert.True(exitCode == 143, stderr);
+        Assert.Contains("\"event\":\"exit\"", Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(SaveFileFormat.Encode(new SaveData { levelID = 1, vibrationOn = true, soundOn = false, cash = 77 }), File.ReadAllBytes(SavePath));
+    }
+}
