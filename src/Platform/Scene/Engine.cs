@@ -142,10 +142,3 @@ public sealed partial class Engine
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }
-
-/// <summary>One engine-wide step of the frame (input, physics, animation).</summary>
-public interface IFrameSystem
-{
-    /// <summary>Runs the step for the current frame.</summary>
-    void Step(Engine engine);
-}
