@@ -92,7 +92,9 @@ public abstract class Component : EngineObject
         GameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Starts a stepped routine owned by this component; its first step runs now.</summary>
-    public RoutineHandle StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+    /// <returns>the routine's handle; an empty one, with nothing run, when this component has been destroyed.</returns>
+    public RoutineHandle StartCoroutine(IEnumerator routine) =>
+        IsDestroyed ? default : Engine.Routines.Start(this, routine);
 
     /// <summary>Stops one routine of this component; a stale handle does nothing.</summary>
     public void StopCoroutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
@@ -136,4 +138,6 @@ public abstract class Component : EngineObject
     }
 
     internal bool EnabledRaw => enabled;
+
+    internal GameObject? GameObjectOrNull => gameObject;
 }

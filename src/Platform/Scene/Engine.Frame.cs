@@ -42,7 +42,7 @@ public sealed partial class Engine
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.RunUpdate();
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) CallUpdate(c);
         }
         // 6. tweens
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
@@ -56,7 +56,7 @@ public sealed partial class Engine
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.RunLateUpdate();
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) CallLateUpdate(c);
         }
         // 10. render
         Render?.Invoke();
@@ -108,7 +108,7 @@ public sealed partial class Engine
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.EnableCalled) continue; // queued again when it is enabled
                 c.Started = true;
-                c.RunStart();
+                CallStart(c);
             }
         }
         startBatch.Clear();

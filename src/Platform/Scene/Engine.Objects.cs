@@ -138,7 +138,7 @@ public sealed partial class Engine
         {
             var c = allComponents[i];
             if (c.IsDestroyed || !c.Awoken || !c.IsActiveAndEnabled) continue;
-            c.RunOnApplicationFocus(hasFocus);
+            CallOnApplicationFocus(c, hasFocus);
         }
     }
 
@@ -199,12 +199,12 @@ public sealed partial class Engine
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.RunAwake();
+            CallAwake(c);
         }
         if (c.EnabledRaw && !c.EnableCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
             c.EnableCalled = true;
-            c.RunOnEnable();
+            CallOnEnable(c);
             QueueStart(c);
         }
     }
@@ -223,7 +223,7 @@ public sealed partial class Engine
         else if (c.EnableCalled)
         {
             c.EnableCalled = false;
-            c.RunOnDisable();
+            CallOnDisable(c);
         }
     }
 
@@ -280,7 +280,7 @@ public sealed partial class Engine
                 if (c.EnableCalled)
                 {
                     c.EnableCalled = false;
-                    c.RunOnDisable();
+                    CallOnDisable(c);
                 }
             }
         }
@@ -384,9 +384,9 @@ public sealed partial class Engine
         if (c.EnableCalled)
         {
             c.EnableCalled = false;
-            c.RunOnDisable();
+            CallOnDisable(c);
         }
-        if (c.Awoken) c.RunOnDestroy();
+        if (c.Awoken) CallOnDestroy(c);
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
         listsDirty = true;
