@@ -22,7 +22,17 @@ public sealed class ThrowingHookTests : IDisposable
 
         public int Destroys { get; private set; }
 
+        public int Pings { get; private set; }
+
         public void Fail() => Throw("Fail");
+
+        public void Ping()
+        {
+            Pings++;
+            Throw("Ping");
+        }
+
+        protected override void OnTriggerEnter(Collider other) => Throw("OnTriggerEnter");
 
         protected override void Awake() => Throw("Awake");
 
@@ -85,6 +95,21 @@ public sealed class ThrowingHookTests : IDisposable
         }
     }
 
+    private sealed class Box : Collider
+    {
+    }
+
+    private sealed class PingCounter : Component
+    {
+        public int Pings { get; private set; }
+
+        public int Triggers { get; private set; }
+
+        public void Ping() => Pings++;
+
+        protected override void OnTriggerEnter(Collider other) => Triggers++;
+    }
+
     private static Template One<T>(string name, Action<T>? setup = null) where T : Component, new() =>
         new(name, () =>
         {
@@ -103,6 +128,8 @@ public sealed class ThrowingHookTests : IDisposable
     [InlineData("OnDisable")]
     [InlineData("OnDestroy")]
     [InlineData("Fail")]
+    [InlineData("OnTriggerEnter")]
+    [InlineData("Ping")]
     public void AThrowingHook_IsLoggedOnce_AndTheFrameGoesOnForEveryoneElse(string hook)
     {
         // A sibling of the same creation batch, a tween, a routine and an end-of-frame removal
@@ -115,6 +142,12 @@ public sealed class ThrowingHookTests : IDisposable
         bool destroysBad = hook is "OnDisable" or "OnDestroy";
         if (destroysBad) t.Engine.Destroy(bad.GameObject);
         t.Engine.Destroy(doomed);
+        // Physics raises a trigger enter and animation an event on the thrower's object each
+        // frame; the component beside the thrower hears of them all the same.
+        var beside = bad.GameObject.AddComponent<PingCounter>();
+        var box = t.Engine.CreateObject("Box").AddComponent<Box>();
+        t.Engine.Systems.Add(new FrameStep(SystemStep.Physics, e => e.SendTriggerEnter(bad.GameObject, box)));
+        t.Engine.Systems.Add(new FrameStep(SystemStep.Animation, e => e.SendMessage(bad.GameObject, "Ping")));
 
         t.Frames(11);
 
@@ -129,7 +162,8 @@ public sealed class ThrowingHookTests : IDisposable
         else
         {
             // A component whose Start threw counts as started and still gets its updates.
-            Assert.Equal((1, 11), (bad.Starts, bad.Updates));
+            Assert.Equal((1, 11, 11), (bad.Starts, bad.Updates, bad.Pings));
+            Assert.Equal((11, 11), (beside.Pings, beside.Triggers));
         }
         var error = Assert.Single(t.Log.Of(LogLevel.Error));
         Assert.Contains("'Bad'", error);
