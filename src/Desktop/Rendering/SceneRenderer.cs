@@ -128,8 +128,8 @@ public sealed partial class SceneRenderer : IDisposable
         var renderers = engine.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
+            // The engine lists only renderers enabled on active objects.
             var r = renderers[i];
-            if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
             var mesh = r.Mesh;
             var material = r.SharedMaterial;
             if (mesh is null || material is null || mesh.Indices.Length == 0) continue;

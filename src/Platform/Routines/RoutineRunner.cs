@@ -21,7 +21,6 @@ public sealed class RoutineRunner
     private readonly List<Routine> running = new();
     private readonly Stack<Routine> pool = new();
     private readonly List<InvokeCall> invokes = new();
-    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     internal RoutineRunner(Engine engine) => this.engine = engine;
 
@@ -29,8 +28,11 @@ public sealed class RoutineRunner
     public int Count => running.Count;
 
     /// <summary>Starts <paramref name="body"/> owned by <paramref name="owner"/>; its first step runs before this returns.</summary>
+    /// <returns>the routine's handle; an empty one, with nothing run, when the owner has been destroyed.</returns>
     public RoutineHandle Start(Component owner, IEnumerator body)
     {
+        // A routine dies with its owner; one started after that must not act for it even once.
+        if (owner.IsDestroyed) return default;
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.Owner = owner;
         r.Body = body;
@@ -58,13 +60,7 @@ public sealed class RoutineRunner
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="seconds"/> of game time.</summary>
     public void Invoke(Component owner, string methodName, float seconds)
     {
-        var key = (owner.GetType(), methodName);
-        if (!methods.TryGetValue(key, out var method))
-        {
-            method = owner.GetType().GetMethod(methodName,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            methods[key] = method;
-        }
+        var method = engine.FindMessageMethod(owner.GetType(), methodName);
         if (method is null)
         {
             engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method {methodName}()");
@@ -111,7 +107,7 @@ public sealed class RoutineRunner
             if (call.Owner.IsDestroyed) { invokes.RemoveAt(i--); continue; }
             if (frame < call.FirstFrame || now + Epsilon < call.Due) continue;
             invokes.RemoveAt(i--);
-            call.Method.Invoke(call.Owner, null);
+            engine.CallHook(call.Owner, call.MethodName, static (c, m) => m.Invoke(c, null), call.Method);
         }
 
         int n = running.Count;

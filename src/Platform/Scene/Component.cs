@@ -3,19 +3,45 @@ using System.Collections;
 namespace VacuumHeist.Platform;
 
 /// <summary>
-/// The base of every behaviour. The engine calls the lifecycle hooks in this order:
+/// The base of every behaviour. This summary is the one description of the lifecycle.
+/// <para><b>Hooks</b>, in the order the engine calls them:</para>
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when the component is created on an active live object (or when
-/// its object first becomes active), then <see cref="OnEnable"/>;</item>
-/// <item><see cref="Start"/> once, before the component's first <see cref="Update"/>, after every
-/// component created in the same frame has been created;</item>
+/// its object first becomes active), then <see cref="OnEnable"/>. <c>Instantiate</c> and
+/// <c>AddToScene</c> register the whole new tree first, then run these for each active component
+/// in tree order before returning, so <c>Awake</c> can look around the tree;</item>
+/// <item><see cref="Start"/> once, before the component's first <see cref="Update"/>, at the next
+/// start step, after every component created in the same frame has been created;</item>
 /// <item>each frame, <see cref="Update"/> then, after tweens, routines and animators,
 /// <see cref="LateUpdate"/>, for enabled components of active objects, in creation order;</item>
-/// <item><see cref="OnDisable"/> whenever the component stops being enabled and active;</item>
-/// <item><see cref="OnDestroy"/> at the end of the frame that destroyed it.</item>
+/// <item><see cref="OnDisable"/> whenever the component stops being enabled and active (turned
+/// off, its object or an ancestor deactivated, or its removal);</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame that destroyed it, after
+/// <see cref="OnDisable"/>.</item>
 /// </list>
 /// <see cref="OnTriggerEnter"/> arrives from the physics step, <see cref="OnApplicationFocus"/> when
 /// the window gains or loses focus, and also (with false) when the program stops.
+/// <para><b>The frame</b> (<see cref="Engine.Frame"/>): 1 clocks advance; 2 the
+/// <see cref="SystemStep.Input"/> systems; 3 pending starts; 4 the <see cref="SystemStep.Physics"/>
+/// systems (trigger enters); 5 updates; 6 tweens and delayed tween calls; 7 routines and
+/// <see cref="Invoke"/> calls; 8 the <see cref="SystemStep.Animation"/> systems (animation events);
+/// 9 late updates; 10 the <see cref="SystemStep.PreRender"/> systems, then the frame is drawn;
+/// 11 destroyed objects are removed and a scene load asked for with <c>LoadScene</c> happens.</para>
+/// <para><b>Deferral.</b> <c>Destroy</c> only marks: the object or component keeps working, and
+/// stays enabled for its systems (a destroyed camera still draws), until step 11 removes it with
+/// its subtree. A component created during a walk of the frame (an update creating objects) is
+/// created at once but gets its first <see cref="Update"/> only after its <see cref="Start"/>, in
+/// the next frame's start step. A parent change applies at once; a live object moved under a
+/// detached tree counts as inactive until that tree joins the scene, and a detached tree moved
+/// under a live object comes alive. Starts that create new starters run round after round
+/// within the start step, up to a bound (a warning says when it stops).</para>
+/// <para><b>Systems</b> (<see cref="EngineSystem"/>) hear of a component of their classes when it
+/// joins the engine (before its <see cref="Awake"/>), each time it becomes or stops being enabled
+/// on an active object (just before its <see cref="OnEnable"/> or <see cref="OnDisable"/>), and
+/// when it is removed (after its <see cref="OnDestroy"/>).</para>
+/// <para><b>Failures.</b> What a hook, a trigger or animation event, or a delayed call throws is
+/// logged once as an error naming the object, the component and the hook; the frame goes on with
+/// every other component. A component whose <see cref="Start"/> threw counts as started.</para>
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -92,7 +118,9 @@ public abstract class Component : EngineObject
         GameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Starts a stepped routine owned by this component; its first step runs now.</summary>
-    public RoutineHandle StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+    /// <returns>the routine's handle; an empty one, with nothing run, when this component has been destroyed.</returns>
+    public RoutineHandle StartCoroutine(IEnumerator routine) =>
+        IsDestroyed ? default : Engine.Routines.Start(this, routine);
 
     /// <summary>Stops one routine of this component; a stale handle does nothing.</summary>
     public void StopCoroutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
@@ -136,4 +164,6 @@ public abstract class Component : EngineObject
     }
 
     internal bool EnabledRaw => enabled;
+
+    internal GameObject? GameObjectOrNull => gameObject;
 }

@@ -2,6 +2,8 @@ namespace VacuumHeist.Platform;
 
 public sealed partial class Engine
 {
+    private const int MaxStartRounds = 64;
+
     /// <summary>
     /// Runs one frame of <paramref name="measuredSeconds"/> of unscaled time (clamped to 0.1 s).
     /// </summary>
@@ -31,34 +33,35 @@ public sealed partial class Engine
         // 1. clocks
         Clock.Advance(measuredSeconds);
         // 2. input and pointer events
-        Input?.Step(this);
+        Systems.Run(SystemStep.Input);
         // 3. pending starts
         RunPendingStarts();
         // 4. physics
-        Physics?.Step(this);
+        Systems.Run(SystemStep.Physics);
         // 5. updates
         var list = updateList;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.RunUpdate();
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) CallUpdate(c);
         }
         // 6. tweens
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         // 7. routines
         Routines.Resume();
         // 8. animators
-        Animation?.Step(this);
+        Systems.Run(SystemStep.Animation);
         // 9. late updates
         list = lateUpdateList;
         n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Started && !c.IsDestroyed && c.EnableCalled) c.RunLateUpdate();
+            if (c.Started && !c.IsDestroyed && c.EnableCalled) CallLateUpdate(c);
         }
         // 10. render
+        Systems.Run(SystemStep.PreRender);
         Render?.Invoke();
         // 11. end of frame
         RunEndOfFrame();
@@ -95,10 +98,17 @@ public sealed partial class Engine
 
     private void RunPendingStarts()
     {
-        // Starts may create components whose starts also run in this step.
-        int guard = 0;
-        while (pendingStarts.Count > 0 && guard++ < 64)
+        // Starts may create components whose starts also run in this step, round after round.
+        // The bound stops a Start that creates a new starter every time from holding the frame
+        // for ever; what is left waits for the next frame's start step.
+        int round = 0;
+        while (pendingStarts.Count > 0)
         {
+            if (round++ == MaxStartRounds)
+            {
+                Log.Warning($"the start step stopped after {MaxStartRounds} rounds of starts creating new starters; {pendingStarts.Count} start(s) wait for the next frame");
+                break;
+            }
             startBatch.Clear();
             startBatch.AddRange(pendingStarts);
             pendingStarts.Clear();
@@ -107,8 +117,9 @@ public sealed partial class Engine
                 c.StartQueued = false;
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.EnableCalled) continue; // queued again when it is enabled
+                // Started before the call, so that one whose Start throws still gets its updates.
                 c.Started = true;
-                c.RunStart();
+                CallStart(c);
             }
         }
         startBatch.Clear();

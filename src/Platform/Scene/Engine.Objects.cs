@@ -138,14 +138,15 @@ public sealed partial class Engine
         {
             var c = allComponents[i];
             if (c.IsDestroyed || !c.Awoken || !c.IsActiveAndEnabled) continue;
-            c.RunOnApplicationFocus(hasFocus);
+            CallOnApplicationFocus(c, hasFocus);
         }
     }
 
     internal void Adopt(GameObject root)
     {
         adoptScratch.Clear();
-        Register(root);
+        List<GameObject>? rejoined = null;
+        Register(root, ref rejoined);
         if (root.Transform.Parent is null) roots.Add(root);
         // Creation steps run after the whole tree is registered, so Awake can look around it.
         var batch = adoptScratch.ToArray();
@@ -155,10 +156,20 @@ public sealed partial class Engine
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             RunCreation(c);
         }
+        if (rejoined is null) return;
+        foreach (var go in rejoined)
+            if (go.ActiveInHierarchy) Activate(go);
     }
 
-    private void Register(GameObject go)
+    private void Register(GameObject go, ref List<GameObject>? rejoined)
     {
+        if (go.Engine == this)
+        {
+            // A live object moved under this tree while it was detached has rested since; it
+            // is registered already, so it only wakes up again.
+            (rejoined ??= new List<GameObject>()).Add(go);
+            return;
+        }
         go.Engine = this;
         go.Serial = nextSerial++;
         ObjectCount++;
@@ -167,7 +178,7 @@ public sealed partial class Engine
             RegisterComponent(c);
             adoptScratch.Add(c);
         }
-        foreach (var child in go.Transform.ChildList) Register(child.GameObject);
+        foreach (var child in go.Transform.ChildList) Register(child.GameObject, ref rejoined);
     }
 
     private void RegisterComponent(Component c)
@@ -177,8 +188,18 @@ public sealed partial class Engine
         allComponents.Add(c);
         if ((c.Hooks & HookUpdate) != 0) updateList.Add(c);
         if ((c.Hooks & HookLateUpdate) != 0) lateUpdateList.Add(c);
-        if (c is MeshRenderer mr) renderers.Add(mr);
-        else if (c is Camera cam) cameras.Add(cam);
+        Systems.Added(c);
+    }
+
+    // Tells a new system of the live components of its classes, as if they had just come.
+    internal void ReplayComponents(EngineSystem system, Type[] types)
+    {
+        for (int i = 0; i < allComponents.Count; i++)
+        {
+            var c = allComponents[i];
+            if (c.IsDestroyed || !SystemRegistry.Wants(types, c.GetType())) continue;
+            Systems.Tell(system, c, c.EnableCalled);
+        }
     }
 
     internal void OnRootMembershipChanged(GameObject go)
@@ -199,14 +220,29 @@ public sealed partial class Engine
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.RunAwake();
+            CallAwake(c);
         }
         if (c.EnabledRaw && !c.EnableCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
-            c.EnableCalled = true;
-            c.RunOnEnable();
+            BecomeEnabled(c);
             QueueStart(c);
         }
+    }
+
+    // Systems hear of the change the moment the flag turns, before the component's own hook: a
+    // hook that turns the component back sees the flag, and the systems, in step with it.
+    private void BecomeEnabled(Component c)
+    {
+        c.EnableCalled = true;
+        Systems.Enabled(c);
+        CallOnEnable(c);
+    }
+
+    private void BecomeDisabled(Component c)
+    {
+        c.EnableCalled = false;
+        Systems.Disabled(c);
+        CallOnDisable(c);
     }
 
     private void QueueStart(Component c)
@@ -220,11 +256,7 @@ public sealed partial class Engine
     {
         if (c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) return;
         if (c.EnabledRaw) RunCreation(c);
-        else if (c.EnableCalled)
-        {
-            c.EnableCalled = false;
-            c.RunOnDisable();
-        }
+        else if (c.EnableCalled) BecomeDisabled(c);
     }
 
     internal void OnHierarchyActivationChanged(GameObject go, bool nowActive)
@@ -233,40 +265,32 @@ public sealed partial class Engine
         else Deactivate(go);
     }
 
-    // Activation and removal walk snapshots, since hooks may add components or move children.
-    // The snapshots share two scratch lists used as stacks (a nested walk pushes above and pops
-    // back), so toggling or removing objects during the frame allocates nothing.
+    private enum TreeWalk { Activate, Deactivate, Remove }
+
     private void Activate(GameObject go)
     {
         if (go.IsDestroyed || !go.ActiveSelf) return;
-        int from = componentScratch.Count;
-        componentScratch.AddRange(go.ComponentList);
-        int to = componentScratch.Count;
-        try
-        {
-            for (int i = from; i < to; i++)
-                if (!componentScratch[i].IsDestroyed) RunCreation(componentScratch[i]);
-        }
-        finally
-        {
-            componentScratch.RemoveRange(from, to - from);
-        }
-        from = childScratch.Count;
-        childScratch.AddRange(go.Transform.ChildList);
-        to = childScratch.Count;
-        try
-        {
-            for (int i = from; i < to; i++) Activate(childScratch[i].GameObject);
-        }
-        finally
-        {
-            childScratch.RemoveRange(from, to - from);
-        }
+        WalkTree(go, TreeWalk.Activate);
     }
 
     private void Deactivate(GameObject go)
     {
         if (go.IsDestroyed) return;
+        WalkTree(go, TreeWalk.Deactivate);
+    }
+
+    private void RemoveSubtree(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        WalkTree(go, TreeWalk.Remove);
+    }
+
+    // Activation, deactivation and removal walk an object's components, then its children, over
+    // snapshots, since hooks may add components or move children while the walk runs. The
+    // snapshots share two scratch lists used as stacks (a nested walk pushes above and pops
+    // back), so toggling or removing objects during the frame allocates nothing.
+    private void WalkTree(GameObject go, TreeWalk walk)
+    {
         int from = componentScratch.Count;
         componentScratch.AddRange(go.ComponentList);
         int to = componentScratch.Count;
@@ -276,17 +300,30 @@ public sealed partial class Engine
             {
                 var c = componentScratch[i];
                 if (c.IsDestroyed) continue;
-                Routines.StopAll(c);
-                if (c.EnableCalled)
+                switch (walk)
                 {
-                    c.EnableCalled = false;
-                    c.RunOnDisable();
+                    case TreeWalk.Activate:
+                        RunCreation(c);
+                        break;
+                    case TreeWalk.Deactivate:
+                        Routines.StopAll(c);
+                        if (c.EnableCalled) BecomeDisabled(c);
+                        break;
+                    default:
+                        RemoveComponent(c);
+                        break;
                 }
             }
         }
         finally
         {
             componentScratch.RemoveRange(from, to - from);
+        }
+        if (walk == TreeWalk.Remove)
+        {
+            go.IsDestroyed = true;
+            go.IsDestroyPending = true;
+            if (go.Engine == this) ObjectCount--;
         }
         from = childScratch.Count;
         childScratch.AddRange(go.Transform.ChildList);
@@ -295,9 +332,20 @@ public sealed partial class Engine
         {
             for (int i = from; i < to; i++)
             {
-                // A child that was inactive on its own stays as it was.
                 var child = childScratch[i].GameObject;
-                if (child.ActiveSelf) Deactivate(child);
+                switch (walk)
+                {
+                    case TreeWalk.Activate:
+                        Activate(child);
+                        break;
+                    case TreeWalk.Deactivate:
+                        // A child that was inactive on its own stays as it was.
+                        if (child.ActiveSelf) Deactivate(child);
+                        break;
+                    default:
+                        RemoveSubtree(child);
+                        break;
+                }
             }
         }
         finally
@@ -346,50 +394,17 @@ public sealed partial class Engine
         pendingMarks.Clear();
     }
 
-    private void RemoveSubtree(GameObject go)
-    {
-        if (go.IsDestroyed) return;
-        int from = componentScratch.Count;
-        componentScratch.AddRange(go.ComponentList);
-        int to = componentScratch.Count;
-        try
-        {
-            for (int i = from; i < to; i++) RemoveComponent(componentScratch[i]);
-        }
-        finally
-        {
-            componentScratch.RemoveRange(from, to - from);
-        }
-        go.IsDestroyed = true;
-        go.IsDestroyPending = true;
-        if (go.Engine == this) ObjectCount--;
-        from = childScratch.Count;
-        childScratch.AddRange(go.Transform.ChildList);
-        to = childScratch.Count;
-        try
-        {
-            for (int i = from; i < to; i++) RemoveSubtree(childScratch[i].GameObject);
-        }
-        finally
-        {
-            childScratch.RemoveRange(from, to - from);
-        }
-    }
-
     private void RemoveComponent(Component c)
     {
         if (c.IsDestroyed) return;
         Routines.StopAll(c);
         Routines.CancelAllInvokes(c);
-        if (c.EnableCalled)
-        {
-            c.EnableCalled = false;
-            c.RunOnDisable();
-        }
-        if (c.Awoken) c.RunOnDestroy();
+        if (c.EnableCalled) BecomeDisabled(c);
+        if (c.Awoken) CallOnDestroy(c);
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
         listsDirty = true;
+        Systems.Removed(c);
     }
 
     private void CompactLists()
@@ -400,7 +415,5 @@ public sealed partial class Engine
         updateList.RemoveAll(static c => c.IsDestroyed);
         lateUpdateList.RemoveAll(static c => c.IsDestroyed);
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
-        renderers.RemoveAll(static c => c.IsDestroyed);
-        cameras.RemoveAll(static c => c.IsDestroyed);
     }
 }

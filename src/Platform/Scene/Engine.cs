@@ -11,6 +11,7 @@ namespace VacuumHeist.Platform;
 /// <remarks>
 /// The frame runs in this order (<see cref="Frame"/>): clocks, input, pending starts, physics,
 /// updates, tweens, routines, animators, late updates, render, removal of destroyed objects.
+/// <see cref="Component"/> describes the lifecycle and the frame in full.
 /// </remarks>
 public sealed partial class Engine
 {
@@ -26,11 +27,10 @@ public sealed partial class Engine
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<EngineObject> pendingMarks = new();
     private readonly List<GameObject> roots = new();
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<Camera> cameras = new();
     private readonly List<Component> adoptScratch = new();
     private readonly List<Component> componentScratch = new();
     private readonly List<Transform> childScratch = new();
+    private readonly RenderSystem render;
     private bool listsDirty;
     private long nextSerial;
 
@@ -48,6 +48,8 @@ public sealed partial class Engine
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         RenderSettings = new RenderSettings();
+        Systems = new SystemRegistry(this);
+        render = Systems.Add(new RenderSystem());
     }
 
     /// <summary>Frame time, game clock, time scale and the real-time clock.</summary>
@@ -74,14 +76,11 @@ public sealed partial class Engine
     /// <summary>The scene's sky material, fog and lights.</summary>
     public RenderSettings RenderSettings { get; }
 
-    /// <summary>Samples input and delivers pointer events (step 2); null without input.</summary>
-    public IFrameSystem? Input { get; set; }
-
-    /// <summary>Steps the physics world and raises trigger events (step 4); null without physics.</summary>
-    public IFrameSystem? Physics { get; set; }
-
-    /// <summary>Evaluates animators and raises animation events (step 8); null without animation.</summary>
-    public IFrameSystem? Animation { get; set; }
+    /// <summary>
+    /// The engine's systems (input, physics, animation, rendering and the rest): each runs at its
+    /// frame step and hears of the components of the classes it names. The render system is built in.
+    /// </summary>
+    public SystemRegistry Systems { get; }
 
     /// <summary>The haptic device.</summary>
     public IHaptics Haptics { get; set; } = new NullHaptics();
@@ -104,29 +103,21 @@ public sealed partial class Engine
     /// <summary>The root objects of the scene. Do not keep this view past the frame.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
 
-    /// <summary>Live mesh renderers, in creation order. Do not keep this view past the frame.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    /// <summary>
+    /// The mesh renderers enabled on active objects, in no set order (<see cref="RenderSystem.Renderers"/>).
+    /// Do not keep this view past the frame.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Renderers => render.Renderers;
 
-    /// <summary>Live cameras, in creation order. Do not keep this view past the frame.</summary>
-    public IReadOnlyList<Camera> Cameras => cameras;
+    /// <summary>The cameras enabled on active objects, in no set order. Do not keep this view past the frame.</summary>
+    public IReadOnlyList<Camera> Cameras => render.Cameras;
 
     /// <summary>
     /// The camera the frame is drawn from: the enabled camera on an active object with the highest
-    /// <see cref="Camera.Depth"/>, the latest created among equals; null when there is none.
+    /// <see cref="Camera.Depth"/>, the latest created among equals; null when there is none. A
+    /// destroyed camera draws until the end of its frame.
     /// </summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? best = null;
-            foreach (var c in cameras)
-            {
-                if (c.IsDestroyed || c.IsDestroyPending || !c.IsActiveAndEnabled) continue;
-                if (best is null || c.Depth >= best.Depth) best = c;
-            }
-            return best;
-        }
-    }
+    public Camera? MainCamera => render.MainCamera;
 
     private static int HooksOf(Type type) => HookCache.GetOrAdd(type, static t =>
     {
@@ -141,11 +132,4 @@ public sealed partial class Engine
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);
     }
-}
-
-/// <summary>One engine-wide step of the frame (input, physics, animation).</summary>
-public interface IFrameSystem
-{
-    /// <summary>Runs the step for the current frame.</summary>
-    void Step(Engine engine);
 }

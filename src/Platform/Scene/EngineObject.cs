@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace VacuumHeist.Platform;
 
 /// <summary>
@@ -32,14 +30,4 @@ public abstract class EngineObject
 
     /// <inheritdoc />
     public override string ToString() => $"{GetType().Name} '{Name}'";
-}
-
-/// <summary>The one "empty" test: null and destroyed count alike.</summary>
-public static class EngineObjectExtensions
-{
-    /// <summary>True when <paramref name="o"/> is null or has been destroyed.</summary>
-    public static bool IsEmpty([NotNullWhen(false)] this EngineObject? o) => o is null || o.IsDestroyed;
-
-    /// <summary>True when <paramref name="o"/> is there: not null and not destroyed.</summary>
-    public static bool IsThere([NotNullWhen(true)] this EngineObject? o) => o is not null && !o.IsDestroyed;
 }

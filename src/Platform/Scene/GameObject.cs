@@ -40,13 +40,22 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
+    /// <remarks>
+    /// A live object moved under a detached tree counts as inactive until that tree joins the
+    /// scene: it is outside the scene's roots, so it must not run.
+    /// </remarks>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            var t = Transform;
+            while (true)
+            {
                 if (!t.GameObject.activeSelf) return false;
-            return true;
+                if (t.Parent is null) break;
+                t = t.Parent;
+            }
+            return Engine is null || t.GameObject.Engine is not null;
         }
     }
 

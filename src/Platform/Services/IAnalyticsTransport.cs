@@ -1,16 +1,5 @@
 namespace VacuumHeist.Platform;
 
-/// <summary>The status of a progression event.</summary>
-public enum ProgressionStatus
-{
-    /// <summary>A level started.</summary>
-    Start,
-    /// <summary>A level was completed.</summary>
-    Complete,
-    /// <summary>A level was failed.</summary>
-    Fail,
-}
-
 /// <summary>
 /// The two analytics services' SDKs as the game sees them: a social-network app-events service
 /// and a game-analytics service.
@@ -40,36 +29,4 @@ public interface IAnalyticsTransport
 
     /// <summary>Sends a design event.</summary>
     void DesignEvent(string eventId);
-}
-
-/// <summary>An analytics transport that drops everything but initialises at once.</summary>
-public sealed class NullAnalytics : IAnalyticsTransport
-{
-    /// <inheritdoc />
-    public bool AppEventsInitialized { get; private set; }
-
-    /// <inheritdoc />
-    public void InitializeAppEvents(Action onInitialized)
-    {
-        AppEventsInitialized = true;
-        onInitialized();
-    }
-
-    /// <inheritdoc />
-    public void ActivateApp() { }
-
-    /// <inheritdoc />
-    public void LogAppEvent(string name, float valueToSum, IReadOnlyDictionary<string, object> parameters) { }
-
-    /// <inheritdoc />
-    public void LogPurchase(float amount, string currency, IReadOnlyDictionary<string, object> parameters) { }
-
-    /// <inheritdoc />
-    public void InitializeGameAnalytics() { }
-
-    /// <inheritdoc />
-    public void ProgressionEvent(ProgressionStatus status, string progression, int score) { }
-
-    /// <inheritdoc />
-    public void DesignEvent(string eventId) { }
 }

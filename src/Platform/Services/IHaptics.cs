@@ -9,13 +9,3 @@ public interface IHaptics
     /// <summary>Emits one pulse of <paramref name="kind"/>; no fallback to a plain vibration.</summary>
     void Pulse(HapticKind kind);
 }
-
-/// <summary>Haptics that do nothing (headless runs, machines without a rumble device).</summary>
-public sealed class NullHaptics : IHaptics
-{
-    /// <inheritdoc />
-    public bool IsSupported => false;
-
-    /// <inheritdoc />
-    public void Pulse(HapticKind kind) { }
-}

@@ -73,11 +73,11 @@ public sealed class ClockTests : IDisposable
         {
             using var run = new TestEngine();
             float draws = 0;
-            run.Engine.Input = new FrameStep(e =>
+            run.Engine.Systems.Add(new FrameStep(SystemStep.Input, e =>
             {
                 e.Clock.TimeScale = e.Random.Range(0f, 2f);
                 draws += e.Random.Value;
-            });
+            }));
             run.Frames(500);
             return (run.Engine.Clock.Time, run.Engine.Clock.RealTime, draws);
         }

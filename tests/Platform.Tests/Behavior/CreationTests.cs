@@ -93,7 +93,7 @@ public sealed class CreationTests : IDisposable
     public void Start_RunsOnce_BeforeTheFirstUpdate_InTheFrameAfterCreation(Site site, int startFrame)
     {
         int frame = 0;
-        t.Engine.Input = new FrameStep(_ => journal.Add($"frame {++frame}"));
+        t.Engine.Systems.Add(new FrameStep(SystemStep.Input, _ => journal.Add($"frame {++frame}")));
         var fresh = TestEngine.RecorderTemplate(journal, "New");
         bool made = false;
         void Make(Recorder r)

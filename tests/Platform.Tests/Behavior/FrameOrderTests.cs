@@ -14,9 +14,9 @@ public sealed class FrameOrderTests : IDisposable
         var journal = new Journal();
         var engine = t.Engine;
         // Input notes the game clock in frames, so the line shows the clocks moved before it.
-        engine.Input = new FrameStep(e => journal.Add($"input@{Math.Round(e.Clock.Time / TestEngine.Dt)}"));
-        engine.Physics = new FrameStep(_ => journal.Add("physics"));
-        engine.Animation = new FrameStep(_ => journal.Add("animation"));
+        engine.Systems.Add(new FrameStep(SystemStep.Input, e => journal.Add($"input@{Math.Round(e.Clock.Time / TestEngine.Dt)}")));
+        engine.Systems.Add(new FrameStep(SystemStep.Physics, _ => journal.Add("physics")));
+        engine.Systems.Add(new FrameStep(SystemStep.Animation, _ => journal.Add("animation")));
         engine.Render = () => journal.Add("render");
 
         var late = TestEngine.RecorderTemplate(journal, "C");

@@ -18,10 +18,13 @@ public sealed class SceneLoadInFrameTests : IDisposable
         var loader = t.Spawn(journal, "Loader");
         t.Frames(1);
 
+        // The refusal stays with the hook that asked: it is logged and the frame goes on.
         loader.OnUpdateDo = r => r.Engine.LoadSceneNow(1);
-        Assert.Throws<InvalidOperationException>(() => t.Engine.Frame(TestEngine.Dt));
+        t.Engine.Frame(TestEngine.Dt);
         loader.OnUpdateDo = r => r.Engine.EndFrame();
-        Assert.Throws<InvalidOperationException>(() => t.Engine.Frame(TestEngine.Dt));
+        t.Engine.Frame(TestEngine.Dt);
+        Assert.Equal(2, t.Log.Of(LogLevel.Error).Count(l => l.Contains("cannot run inside a frame")));
+        Assert.Null(t.Engine.FindRoot("Level"));
 
         // Between frames both still work.
         loader.OnUpdateDo = null;

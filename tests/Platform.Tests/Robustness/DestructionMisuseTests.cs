@@ -35,4 +35,24 @@ public sealed class DestructionMisuseTests : IDisposable
 
         Assert.Throws<ObjectDisposedException>(() => go.AddComponent<Recorder>());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StartCoroutine_OnADestroyedComponent_DoesNothing(bool wholeObject)
+    {
+        // The first step ran, so a routine could act for an object that was already gone.
+        var journal = new Journal();
+        var r = t.Spawn(journal, "A");
+        t.Engine.Destroy(wholeObject ? r.GameObject : r);
+        t.Frames(1);
+        journal.Clear();
+
+        var handle = r.StartCoroutine(r.EveryFrame());
+        t.Frames(2);
+
+        Assert.False(handle.IsRunning);
+        Assert.Empty(journal.Lines);
+        Assert.Equal(0, t.Engine.Routines.Count);
+    }
 }

@@ -102,6 +102,60 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    private sealed class CoinSystem : ComponentSystem<Coin>
+    {
+        public override SystemStep Step => SystemStep.Physics;
+
+        public float Height { get; private set; }
+
+        protected override void OnStep()
+        {
+            foreach (var coin in Active) Height += coin.Transform.LocalPosition.Y;
+        }
+    }
+
+    [Fact]
+    public void Frame_WithSystemsOverTogglingAndDestroyedComponents_AllocatesNothing()
+    {
+        // Systems hear of every toggle, and the render system's lists follow them.
+        var coins = t.Engine.Systems.Add(new CoinSystem());
+        t.Engine.Systems.Add(new Support.FrameStep(SystemStep.Animation, static _ => { }));
+        var pool = t.Engine.CreateObject("Pool");
+        var doomed = new List<GameObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var item = t.Engine.CreateObject("Item", pool.Transform);
+            item.AddComponent<Coin>();
+            item.AddComponent<MeshRenderer>();
+            t.Engine.CreateObject("Glow", item.Transform).AddComponent<MeshRenderer>();
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            var go = t.Engine.CreateObject("Loose" + i);
+            go.AddComponent<Coin>();
+            go.AddComponent<MeshRenderer>();
+            doomed.Add(go);
+        }
+        void Busy(int frame)
+        {
+            var item = pool.Transform.GetChild(frame % 10).GameObject;
+            item.SetActive(!item.ActiveSelf);
+            var coin = pool.Transform.GetChild((frame + 3) % 10).GameObject.GetComponent<Coin>()!;
+            coin.Enabled = !coin.Enabled;
+            t.Engine.Destroy(doomed[frame]);
+            _ = t.Engine.MainCamera;
+            t.Engine.Frame(TestEngine.Dt);
+        }
+        for (int i = 0; i < 60; i++) Busy(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 60; i < doomed.Count; i++) Busy(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(coins.Height > 0);
+    }
+
     [Fact]
     public void Frame_ThatRemovesDestroyedObjects_AllocatesNothing()
     {

@@ -1,11 +1,18 @@
 namespace VacuumHeist.Platform.Tests.Support;
 
-/// <summary>A stand-in for input, physics or animation that runs a test's action at its step.</summary>
-public sealed class FrameStep : IFrameSystem
+/// <summary>A stand-in system (input, physics, animation) that runs a test's action at its frame step.</summary>
+public sealed class FrameStep : EngineSystem
 {
-    private readonly Action<Engine> step;
+    private readonly SystemStep step;
+    private readonly Action<Engine> action;
 
-    public FrameStep(Action<Engine> step) => this.step = step;
+    public FrameStep(SystemStep step, Action<Engine> action)
+    {
+        this.step = step;
+        this.action = action;
+    }
 
-    public void Step(Engine engine) => step(engine);
+    public override SystemStep Step => step;
+
+    protected override void OnStep() => action(Engine);
 }

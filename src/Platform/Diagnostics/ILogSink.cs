@@ -1,0 +1,8 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>Where log lines go.</summary>
+public interface ILogSink
+{
+    /// <summary>Writes one line.</summary>
+    void Write(LogLevel level, string message);
+}

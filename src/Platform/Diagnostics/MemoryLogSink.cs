@@ -1,0 +1,19 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>Keeps every line, for tests.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> lines = new();
+
+    /// <summary>Every line written, in order.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+
+    /// <summary>The messages of one level, in order.</summary>
+    public IEnumerable<string> Of(LogLevel level) => lines.Where(l => l.Level == level).Select(l => l.Message);
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
+}
