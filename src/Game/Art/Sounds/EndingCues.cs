@@ -23,8 +23,10 @@ internal static class EndingCues
         var hiss = new Svf(5200f, 0.7f);
         for (int i = 0; i < render.Length; i++)
         {
-            float t = i * Dsp.Dt;
-            float pos = i / beat;
+            // The loop's own clock: its first sample is where the cycle starts, the warm-up runs the cycle's end before it.
+            int j = i + n - warm;
+            float t = j * Dsp.Dt;
+            float pos = j / beat;
             int k = (int)pos;
             float since = (pos - k) * beat * Dsp.Dt;
             // Two blades: every other pass is a little weaker, as no rotor is perfectly balanced.
@@ -32,7 +34,7 @@ internal static class EndingCues
             float rise = 1f - MathF.Exp(-since / 0.004f);
             float slapEnv = blade * rise * MathF.Exp(-since / 0.045f);
             float thump = blade * rise * MathF.Exp(-since / 0.06f) * MathF.Sin(MathF.Tau * 58f * since);
-            float w = air[i % n];
+            float w = air[j % n];
             float slap = slapEnv * (0.9f * slapLow.Low(w) + 1.3f * whomp.Band(w));
 
             Dsp.Advance(ref pTurbine, turbine * (1f + 0.003f * Dsp.Sine(swirl * t)) * Dsp.Dt);
@@ -42,7 +44,7 @@ internal static class EndingCues
             float whine = 0.05f * Dsp.Sine(pTurbine) + 0.022f * Dsp.Sine(2f * pTurbine) + 0.01f * Dsp.Sine(3f * pTurbine + 0.1f);
             float beatSway = 0.75f + 0.25f * MathF.Exp(-since / 0.08f);
             float engine = 0.16f * beatSway * droneLow.Low(Dsp.Saw(pDrone, incDrone));
-            float tailBuzz = 0.12f * tailBand.Band(air[(i + n / 2) % n]) * (0.4f + 0.6f * MathF.Pow(0.5f + 0.5f * Dsp.Sine(pTail), 3f));
+            float tailBuzz = 0.12f * tailBand.Band(air[(j + n / 2) % n]) * (0.4f + 0.6f * MathF.Pow(0.5f + 0.5f * Dsp.Sine(pTail), 3f));
             render[i] = 1.1f * slap + 0.9f * thump + whine + engine + tailBuzz + 0.035f * hiss.High(w);
         }
         return Dsp.SealLoop(render, warm, n, overlap);
@@ -76,7 +78,9 @@ internal static class EndingCues
         float crank = 0f, pGear = 0f;
         for (int i = 0; i < render.Length; i++)
         {
-            float t = (i % n) * Dsp.Dt;
+            // The loop's own clock: its first sample is where the cycle starts, the warm-up runs the cycle's end before it.
+            int j = i + n - warm;
+            float t = (j % n) * Dsp.Dt;
             float r = rpm.At(t) * scale;
             float th = throttle.At(t);
             float fire = r / 30f;
@@ -100,11 +104,11 @@ internal static class EndingCues
             }
             float firePhase = 2f * crank;
             firePhase -= MathF.Floor(firePhase);
-            float pop = grit[i % n] * MathF.Exp(-firePhase * 5f) * (0.25f + th);
+            float pop = grit[j % n] * MathF.Exp(-firePhase * 5f) * (0.25f + th);
             float engine = Dsp.SoftClip((1.2f + 1.4f * th) * (sum + 0.5f * exhaust.Low(pop)));
             Dsp.Advance(ref pGear, fire * 3.2f * Dsp.Dt);
             float gearWhine = 0.025f * th * Dsp.Sine(pGear);
-            render[i] = (0.35f + 0.65f * th) * shaped.Low(engine) * 1.3f + 0.25f * engine + gearWhine + 0.07f * road.Low(grit[(i + n / 2) % n]);
+            render[i] = (0.35f + 0.65f * th) * shaped.Low(engine) * 1.3f + 0.25f * engine + gearWhine + 0.07f * road.Low(grit[(j + n / 2) % n]);
         }
         return Dsp.SealLoop(render, warm, n, overlap);
     }

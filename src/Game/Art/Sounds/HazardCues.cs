@@ -65,7 +65,9 @@ internal static class HazardCues
         var hiss = new Svf(2600f, 0.9f);
         for (int i = 0; i < render.Length; i++)
         {
-            float t = i * Dsp.Dt;
+            // The loop's own clock: its first sample is where the cycle starts, the warm-up runs the cycle's end before it.
+            int j = i + n - warm;
+            float t = j * Dsp.Dt;
             if ((i & 15) == 0)
             {
                 // Slow controls every 16 samples: the wobble is far slower than that.
@@ -85,7 +87,7 @@ internal static class HazardCues
                 Dsp.Advance(ref phase[b], inc);
                 mix += level[b] * Dsp.Pulse(phase[b], inc, 0.3f);
             }
-            render[i] = 0.5f * body.Band(mix) + 0.4f * wings.Band(mix) + 0.06f * mix + 0.05f * hiss.Band(air[i % n]);
+            render[i] = 0.5f * body.Band(mix) + 0.4f * wings.Band(mix) + 0.06f * mix + 0.05f * hiss.Band(air[j % n]);
         }
         return Dsp.SealLoop(render, warm, n, overlap);
     }

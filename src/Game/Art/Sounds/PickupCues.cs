@@ -51,7 +51,9 @@ internal static class PickupCues
         var hiss = new Svf(6500f, 0.7f);
         for (int i = 0; i < render.Length; i++)
         {
-            float t = i * Dsp.Dt;
+            // The loop's own clock: its first sample is where the cycle starts, the warm-up runs the cycle's end before it.
+            int j = i + n - warm;
+            float t = j * Dsp.Dt;
             float wob = 0.6f * Dsp.Sine(wob1 * t) + 0.4f * Dsp.Sine(wob2 * t + 0.3f);
             float bend = 1f + 0.012f * wob;
             float incBody = body * bend * Dsp.Dt;
@@ -61,9 +63,9 @@ internal static class PickupCues
 
             float motor = 0.35f * bodyLow.Low(Dsp.Saw(pBody, incBody))
                 + 0.11f * Dsp.Sine(pWhine) + 0.04f * Dsp.Sine(2f * pWhine + 0.25f) + 0.018f * Dsp.Sine(pBearing);
-            float w = air[i % n];
+            float w = air[j % n];
             if ((i & 15) == 0) airBand.Tune(1400f * (1f + 0.18f * wob), 0.8f);
-            float rush = 0.55f * airBand.Band(w) + 0.35f * rumble.Low(air[(i + n / 2) % n]) + 0.07f * hiss.High(w);
+            float rush = 0.55f * airBand.Band(w) + 0.35f * rumble.Low(air[(j + n / 2) % n]) + 0.07f * hiss.High(w);
             float level = 1f + 0.07f * Dsp.Sine(flutter * t) + 0.05f * wob;
             render[i] = level * (motor + rush);
         }
@@ -90,23 +92,25 @@ internal static class PickupCues
         var roller = new Svf(700f, 1.1f);
         for (int i = 0; i < render.Length; i++)
         {
-            float t = i * Dsp.Dt;
+            // The loop's own clock: its first sample is where the cycle starts, the warm-up runs the cycle's end before it.
+            int j = i + n - warm;
+            float t = j * Dsp.Dt;
             float inc = motorHz * Dsp.Dt;
             Dsp.Advance(ref pMotor, inc);
             Dsp.Advance(ref pGear, gearHz * Dsp.Dt);
             float motor = 0.3f * motorLow.Low(Dsp.Saw(pMotor, inc)) + 0.045f * Dsp.Sine(pGear);
 
             // Which flick this sample follows and how long ago: the same flick number in every pass of the loop.
-            float pos = i / period;
+            float pos = j / period;
             int flick = (int)pos;
             float since = (pos - flick) * period * Dsp.Dt;
             float strength = 0.75f + 0.35f * Dsp.Hash01(flick % flicksPerLoop, 7);
-            float w = paper[i % n];
+            float w = paper[j % n];
             float burst = strength * w * MathF.Exp(-since / 0.0022f);
             float impulse = since < Dsp.Dt ? strength * 6f : 0f;
             float flicks = 0.9f * snap.Band(burst) + 0.35f * tick.Band(impulse) + 0.35f * flap.Band(burst);
             float level = 0.9f + 0.1f * Dsp.Sine(sway * t);
-            render[i] = motor + level * flicks + 0.08f * roller.Band(paper[(i + n / 3) % n]);
+            render[i] = motor + level * flicks + 0.08f * roller.Band(paper[(j + n / 3) % n]);
         }
         return Dsp.SealLoop(render, warm, n, overlap);
     }
@@ -143,10 +147,10 @@ internal static class PickupCues
             float rate = 38f + 50f * u + 12f * noise.Next();
             float before = pCreak;
             Dsp.Advance(ref pCreak, rate * Dsp.Dt);
-            float stick = pCreak < before ? 1f : 0f;
+            float stick = pCreak < before ? 12f : 0f;
             float env = MathF.Sin(MathF.PI * u);
             whoosh.Tune(300f + 700f * u, 1.2f);
-            buf[i] += env * (1.2f * panel1.Band(stick) + 0.8f * panel2.Band(stick)) + 0.25f * env * whoosh.Band(noise.Next());
+            buf[i] += env * (1.4f * panel1.Band(stick) + 0.9f * panel2.Band(stick)) + 0.12f * env * whoosh.Band(noise.Next());
         }
 
         // The clang: a steel sheet's inharmonic modes, paired modes a few hertz apart beating,

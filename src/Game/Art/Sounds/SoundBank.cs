@@ -9,28 +9,30 @@ public static class SoundBank
 {
     private sealed record Recipe(string Name, Func<float[]> Render, float Volume, bool Loop);
 
-    // Volumes balance loudness, not peaks: every clip peaks alike, so the dense, sustained ones
-    // (noise, loops) are turned down against the sparse ones (pings, voices).
+    // Volumes balance loudness, not peaks: every clip peaks alike, so each volume brings the
+    // loudest 300 ms of its cue to a level for its role: the blast and the jingles on top, the
+    // voices and pickups a little under, the loops (the gun most of all, it hums through every
+    // level) well under.
     private static readonly Recipe[] recipes =
     {
-        new("Gun_Sound", PickupCues.Gun, 0.45f, true),
-        new("Coins_Sound", PickupCues.Coins, 0.8f, false),
-        new("ATM_Sound", PickupCues.Atm, 0.55f, true),
-        new("Locker_Sound", PickupCues.Locker, 0.8f, false),
-        new("Reaction_Sound1", VoiceCues.ManHey, 0.85f, false),
-        new("F_Reaction_Sound2", VoiceCues.WomanEek, 0.8f, false),
-        new("Female_Sh", VoiceCues.WomanGasp, 0.85f, false),
-        new("Police_Reaction", HazardCues.Police, 0.6f, false),
-        new("Baby_Cry", VoiceCues.Baby, 0.7f, false),
-        new("Reaction_Sound3", VoiceCues.ManWhoa, 0.85f, false),
-        new("F_Reaction_Sound1", VoiceCues.WomanOh, 0.8f, false),
-        new("HoneyBee_Sound", HazardCues.HoneyBee, 0.55f, true),
-        new("Blast_Sound", HazardCues.Blast, 0.9f, false),
-        new("Laser_Hit", HazardCues.Laser, 0.7f, false),
-        new("Chopper_Ending", EndingCues.Chopper, 0.7f, true),
-        new("Van_Ending", EndingCues.Van, 0.6f, true),
-        new("LevelComplete", EndingCues.LevelComplete, 0.8f, false),
-        new("LevelFail", EndingCues.LevelFail, 0.8f, false),
+        new("Gun_Sound", PickupCues.Gun, 0.33f, true),
+        new("Coins_Sound", PickupCues.Coins, 1f, false),
+        new("ATM_Sound", PickupCues.Atm, 0.42f, true),
+        new("Locker_Sound", PickupCues.Locker, 1f, false),
+        new("Reaction_Sound1", VoiceCues.ManHey, 0.77f, false),
+        new("F_Reaction_Sound2", VoiceCues.WomanEek, 0.43f, false),
+        new("Female_Sh", VoiceCues.WomanGasp, 1f, false),
+        new("Police_Reaction", HazardCues.Police, 0.49f, false),
+        new("Baby_Cry", VoiceCues.Baby, 0.51f, false),
+        new("Reaction_Sound3", VoiceCues.ManWhoa, 0.78f, false),
+        new("F_Reaction_Sound1", VoiceCues.WomanOh, 0.67f, false),
+        new("HoneyBee_Sound", HazardCues.HoneyBee, 0.48f, true),
+        new("Blast_Sound", HazardCues.Blast, 0.77f, false),
+        new("Laser_Hit", HazardCues.Laser, 1f, false),
+        new("Chopper_Ending", EndingCues.Chopper, 0.62f, true),
+        new("Van_Ending", EndingCues.Van, 0.52f, true),
+        new("LevelComplete", EndingCues.LevelComplete, 1f, false),
+        new("LevelFail", EndingCues.LevelFail, 0.71f, false),
     };
 
     /// <summary>The cue names, in the order <see cref="Build()"/> returns them.</summary>

@@ -1,8 +1,8 @@
 namespace VacuumHeist.Art.Sounds;
 
 /// <summary>
-/// A source-filter voice: a band-limited glottal pulse train plus breath noise, shaped by four
-/// cascaded formant resonators and a fixed fifth for presence (the cascade branch of Klatt's
+/// A source-filter voice: a band-limited glottal pulse train plus breath noise, shaped by five
+/// cascaded formant resonators, the fifth fixed (the cascade branch of Klatt's
 /// synthesizer, much simplified).
 /// </summary>
 internal static class Voice
@@ -16,7 +16,8 @@ internal static class Voice
         int n = Math.Min(Dsp.Samples(u.Length), buf.Length - start);
         var noise = new Noise(u.Seed);
         Resonator r1 = default, r2 = default, r3 = default, r4 = default, r5 = default;
-        r5.Tune(u.F4.At(0f) + 900f, 400f);
+        // A fixed fifth formant above the fourth keeps the cascade's highs from falling away too soon.
+        r5.Tune(u.F4.At(0f) + 1000f, 350f);
         var bw = u.Bandwidths;
         float tilt = 1f - MathF.Exp(-MathF.Tau * u.Brightness / Dsp.Rate);
         float tilted = 0f, wander = 0f, wanderTarget = 0f, phase = 0f, vib = 0f;
@@ -50,8 +51,7 @@ internal static class Voice
             float aspiration = noise.Next() * (0.6f + 0.4f * (phase < 0.5f ? 1f : 0f));
             float src = voicing * tilted + breath * aspiration * 0.6f;
 
-            float y = r4.Run(r3.Run(r2.Run(r1.Run(src))));
-            y += 0.15f * r5.Run(y);
+            float y = r5.Run(r4.Run(r3.Run(r2.Run(r1.Run(src)))));
             buf[start + i] += gain * y;
         }
     }
