@@ -125,7 +125,7 @@ internal static class HazardCues
         }
         Reverb.Room(buf, 0.5f, 1.4f, 0.5f, 0.82f);
         Dsp.RemoveDc(buf);
-        Dsp.FadeEnds(buf, 0.0005f, 0.35f);
+        Dsp.FadeEnds(buf, 0.002f, 0.35f);
         return buf;
     }
 
@@ -139,12 +139,14 @@ internal static class HazardCues
         for (int i = 0; i < buf.Length; i++)
         {
             float t = i * Dsp.Dt;
-            float fc = 170f + 3300f * MathF.Exp(-t / 0.065f);
+            // Kept so that the widest sideband (the carrier plus index + 1 modulator steps) stays under
+            // the Nyquist frequency: past it the sweep would fold back as a rising whistle.
+            float fc = 170f + 2300f * MathF.Exp(-t / 0.065f);
             Dsp.Advance(ref pc, fc * Dsp.Dt);
             Dsp.Advance(ref pm, fc * 1.414f * Dsp.Dt);
             Dsp.Advance(ref pc2, fc * 1.021f * Dsp.Dt);
             Dsp.Advance(ref pm2, fc * 2.03f * Dsp.Dt);
-            float index = 0.6f + 4.5f * MathF.Exp(-t / 0.1f);
+            float index = 0.6f + 2.4f * MathF.Exp(-t / 0.1f);
             float zap = MathF.Sin(MathF.Tau * pc + index * Dsp.Sine(pm))
                 + 0.5f * MathF.Sin(MathF.Tau * pc2 + 0.6f * index * Dsp.Sine(pm2));
             float env = Dsp.AttackDecay(t, 0.002f, 0.13f);

@@ -101,7 +101,8 @@ internal static class PickupCues
             float motor = 0.3f * motorLow.Low(Dsp.Saw(pMotor, inc)) + 0.045f * Dsp.Sine(pGear);
 
             // Which flick this sample follows and how long ago: the same flick number in every pass of the loop.
-            float pos = j / period;
+            // Half a flick in, so the loop's seam falls between flicks.
+            float pos = j / period + 0.5f;
             int flick = (int)pos;
             float since = (pos - flick) * period * Dsp.Dt;
             float strength = 0.75f + 0.35f * Dsp.Hash01(flick % flicksPerLoop, 7);

@@ -13,7 +13,7 @@ internal static class VoiceCues
         var u = new Utterance
         {
             Length = 0.5f,
-            Pitch = Track.Smooth(0.05f, 128f, 0.14f, 168f, 0.3f, 150f, 0.46f, 112f),
+            Pitch = Track.Smooth(0.05f, 118f, 0.14f, 150f, 0.3f, 136f, 0.46f, 104f),
             Voicing = Track.Smooth(0.055f, 0f, 0.1f, 1f, 0.34f, 0.9f, 0.47f, 0f),
             Breath = Track.Smooth(0f, 0f, 0.02f, 0.9f, 0.07f, 0.8f, 0.12f, 0.1f, 0.47f, 0.05f),
             F1 = Track.Smooth(0f, 520f, 0.12f, 560f, 0.22f, 540f, 0.4f, 310f),
@@ -32,7 +32,7 @@ internal static class VoiceCues
         var u = new Utterance
         {
             Length = 0.72f,
-            Pitch = Track.Smooth(0.03f, 138f, 0.15f, 172f, 0.4f, 140f, 0.68f, 102f),
+            Pitch = Track.Smooth(0.03f, 125f, 0.15f, 152f, 0.4f, 128f, 0.68f, 96f),
             Voicing = Track.Smooth(0.02f, 0f, 0.08f, 1f, 0.5f, 0.85f, 0.69f, 0f),
             Breath = Track.Smooth(0f, 0f, 0.03f, 0.35f, 0.09f, 0.08f, 0.69f, 0.06f),
             F1 = Track.Smooth(0.03f, 300f, 0.16f, 480f, 0.36f, 640f, 0.62f, 520f),
