@@ -46,7 +46,6 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     {
         Engine.KeepAlive(GameObject);
         base.Awake();
-        WordMapExtension.UseFolder(Engine.DataFolder);
         if (File.Exists(WordMapExtension.path) && ReadData()) return;
         WriteData();
         InitializeData();
