@@ -59,6 +59,7 @@ public static class GameScene
 
         engine.AddToScene(BuildThemes(art, out var themes, out var skies, out var fog));
 
+        // The object's name is kept as spelled: other code and saved data rely on it.
         var lighting = new GameObject("LightingSettingsManagher");
         var lsm = lighting.AddComponent<LightingSettingsManagher>();
         lsm.skyBoxDatas = skies;
@@ -162,6 +163,7 @@ public static class GameScene
         var joystickObject = Panel("Joystick");
         var joystick = joystickObject.AddComponent<DynamicJoystick>();
         var complete = Panel("LevelCompletePanel");
+        // The object's name is kept as spelled: other code and saved data rely on it.
         var failed = Panel("LevelFaildPanel");
         var tutorial = Panel("TutorialPanel");
         var locker = Panel("InputLocker");

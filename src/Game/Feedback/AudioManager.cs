@@ -24,6 +24,7 @@ public sealed class AudioManager : Component
             if (audioSource is not null && audioSource.IsPlaying) audioSource.Stop();
         }
 
+        // The name is kept as spelled: other code and saved data rely on it.
         public void StopImmidiate() => audioSource?.Stop();
 
         public void SetAudioSource(AudioSource source)

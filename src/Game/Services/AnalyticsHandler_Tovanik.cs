@@ -1,6 +1,7 @@
 namespace VacuumHeist.Services;
 
 /// <summary>The front the game reports reached pages to; forwards to the two analytics services.</summary>
+// The name is kept as spelled: other code and saved data rely on it.
 public sealed class AnalyticsHandler_Tovanik : Component
 {
     /// <summary>Named pages; the name is what gets reported.</summary>
