@@ -1,9 +1,8 @@
-using VacuumHeist.Art.Themes;
 using VacuumHeist.Art;
+using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
 

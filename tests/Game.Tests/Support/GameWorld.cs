@@ -1,9 +1,7 @@
-using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
 using VacuumHeist.Services;
 using VacuumHeist.UI;

@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Art.Themes;
