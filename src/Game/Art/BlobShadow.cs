@@ -17,11 +17,8 @@ public static class BlobShadow
     // The rim is soft, so small shadows need few sides to look round.
     private static int SegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(radius * 24f), 10, Segments);
 
-    private static readonly Lazy<Mesh> unitDisc = new(static () =>
-        new MeshBuilder().Disc(Vector3.Zero, 1f, Segments).ToMesh("BlobShadow"));
-
-    /// <summary>The shared shadow material: black, transparent, unlit, over the radial fall-off.</summary>
-    public static Material Material => SharedMaterials.Get("BlobShadow", static () => new Material("BlobShadow", Color.Black.WithAlpha(Opacity))
+    /// <summary>The shadow material of <paramref name="art"/>'s set: black, transparent, unlit, over the radial fall-off.</summary>
+    public static Material MaterialFor(SharedArt art) => art.GetMaterial("BlobShadow", static () => new Material("BlobShadow", Color.Black.WithAlpha(Opacity))
     {
         Texture = ProceduralTextures.Radial(),
         Transparent = true,
@@ -29,24 +26,25 @@ public static class BlobShadow
     });
 
     /// <summary>
-    /// A new detached shadow of <paramref name="radius"/> for a figure or prop: place it as a
-    /// child at the feet; it sits <see cref="Lift"/> above its parent's origin.
+    /// A new detached shadow of <paramref name="radius"/> for a figure or prop, drawn with
+    /// <paramref name="art"/>'s disc and material: place it as a child at the feet; it sits
+    /// <see cref="Lift"/> above its parent's origin.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">when <paramref name="radius"/> is not positive.</exception>
-    public static GameObject Create(float radius)
+    public static GameObject Create(float radius, SharedArt art)
     {
         if (!(radius > 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a shadow needs a positive radius");
         var go = new GameObject("BlobShadow");
         go.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         go.Transform.LocalScale = new Vector3(radius, 1f, radius);
         var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = unitDisc.Value;
-        mr.SharedMaterial = Material;
+        mr.Mesh = art.GetMesh("BlobShadow", static () => new MeshBuilder().Disc(Vector3.Zero, 1f, Segments).ToMesh("BlobShadow"));
+        mr.SharedMaterial = MaterialFor(art);
         return go;
     }
 
     /// <summary>
-    /// Adds a shadow disc to a batch of static shadows (drawn with <see cref="Material"/>), for
+    /// Adds a shadow disc to a batch of static shadows (drawn with <see cref="MaterialFor"/>), for
     /// props merged into one mesh; <paramref name="ground"/> is the point on the floor below the prop.
     /// </summary>
     public static void AddTo(MeshBuilder batch, Vector3 ground, float radius) =>

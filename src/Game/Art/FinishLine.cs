@@ -1,25 +1,22 @@
-using VacuumHeist.Composition;
-using VacuumHeist.LevelFiles;
-
 namespace VacuumHeist.Art;
 
 /// <summary>A chequered strip across the track that marks where the level's escape begins.</summary>
 public static class FinishLine
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Mesh> meshes = new();
-    private static readonly Material material = new("FinishLine", Color.White);
-
-    /// <summary>Adds a chequered strip <paramref name="width"/> wide, lying on the floor, under <paramref name="end"/>.</summary>
-    public static void AddTo(GameObject end, float width)
+    /// <summary>
+    /// Adds a chequered strip <paramref name="width"/> wide, lying on the floor, under
+    /// <paramref name="end"/>, drawn with <paramref name="art"/>'s mesh and material.
+    /// </summary>
+    public static void AddTo(GameObject end, float width, SharedArt art)
     {
         var strip = new GameObject("FinishLine");
         strip.Transform.SetParent(end.Transform, false);
         const float cell = 0.5f;
         int columns = Math.Max(2, (int)MathF.Round(width / cell));
         var mr = strip.AddComponent<MeshRenderer>();
-        // One mesh per width, shared by every build of every level.
-        mr.Mesh = meshes.GetOrAdd(columns, Build);
-        mr.SharedMaterial = material;
+        // One mesh per width, shared by every build of every level of the engine.
+        mr.Mesh = art.GetMesh($"FinishLine_{columns}", () => Build(columns));
+        mr.SharedMaterial = art.GetMaterial("FinishLine", static () => new Material("FinishLine", Color.White));
     }
 
     private static Mesh Build(int columns)

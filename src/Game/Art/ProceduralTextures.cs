@@ -4,7 +4,7 @@ namespace VacuumHeist.Art;
 /// The few procedural textures the themes use: a soft radial fall-off for blob shadows, marble
 /// tiles, parquet, a carpet runner, asphalt with lane marks, paving, deck planks, a cloud walkway
 /// and water ripples. Each call paints a new texture; the themes take them through
-/// <see cref="SharedMaterials.Textured"/> so each is painted once.
+/// <see cref="SharedArt.Textured"/> so each is painted once per engine.
 /// </summary>
 /// <remarks>
 /// Every texture that repeats is periodic in both directions (its noise wraps at the edges), so

@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Composition;

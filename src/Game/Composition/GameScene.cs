@@ -1,9 +1,8 @@
-using VacuumHeist.Art.Themes;
 using VacuumHeist.Art;
+using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
 
@@ -39,8 +38,9 @@ public static class GameScene
     /// <summary>Builds the scene's objects, in creation order.</summary>
     public static void Build(Engine engine, GameContent content)
     {
-        HapticTouchManager.Attach(engine);
-        SaveDataHandler.BindScene(engine);
+        // The haptic pulses, the save file's path and the store's lookup serve this game from now on.
+        CurrentScene.Bind(engine);
+        var art = SharedArt.For(engine);
 
         // The start values are registered before the save store reads them.
         var config = new GameObject("GameConfigManager");
@@ -56,8 +56,9 @@ public static class GameScene
         };
         engine.AddToScene(store);
 
-        engine.AddToScene(BuildThemes(out var themes, out var skies, out var fog));
+        engine.AddToScene(BuildThemes(art, out var themes, out var skies, out var fog));
 
+        // The object's name is kept as spelled: other code and saved data rely on it.
         var lighting = new GameObject("LightingSettingsManagher");
         var lsm = lighting.AddComponent<LightingSettingsManagher>();
         lsm.skyBoxDatas = skies;
@@ -87,12 +88,12 @@ public static class GameScene
 
         var levelsObject = new GameObject("LevelManager");
         var lm = levelsObject.AddComponent<LevelManager>();
-        for (int i = 0; i < content.Levels.Count; i++) lm.levels.Add(LevelTemplates.Create(content.Levels[i], i));
+        for (int i = 0; i < content.Levels.Count; i++) lm.levels.Add(LevelTemplates.Create(content.Levels[i], i, art));
         lm.themes.AddRange(themes);
         engine.AddToScene(levelsObject);
     }
 
-    private static GameObject BuildThemes(out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)
+    private static GameObject BuildThemes(SharedArt art, out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)
     {
         var root = new GameObject("Themes");
         var all = Enum.GetValues<ThemeType>();
@@ -102,7 +103,7 @@ public static class GameScene
         // The themes are detached trees of meshes and textures, independent of each other and of
         // the engine, so they are built side by side; only adding them to the scene is sequential.
         var built = new GameObject[all.Length];
-        Parallel.For(0, all.Length, i => built[i] = ThemeArt.Build(all[i]));
+        Parallel.For(0, all.Length, i => built[i] = ThemeArt.Build(all[i], art));
         foreach (var t in all)
         {
             var theme = built[(int)t];
@@ -161,6 +162,7 @@ public static class GameScene
         var joystickObject = Panel("Joystick");
         var joystick = joystickObject.AddComponent<DynamicJoystick>();
         var complete = Panel("LevelCompletePanel");
+        // The object's name is kept as spelled: other code and saved data rely on it.
         var failed = Panel("LevelFaildPanel");
         var tutorial = Panel("TutorialPanel");
         var locker = Panel("InputLocker");

@@ -7,11 +7,11 @@ namespace VacuumHeist.Composition;
 /// <summary>Turns level files into level templates whose root carries a <see cref="LevelContainer"/>.</summary>
 public static class LevelTemplates
 {
-    /// <summary>The template of one level file.</summary>
-    public static Template<LevelContainer> Create(LevelDefinition def, int index) =>
-        new($"Level_{index + 1:00}_{def.Name}", () => Build(def, index));
+    /// <summary>The template of one level file, drawn with <paramref name="art"/> (its engine's set).</summary>
+    public static Template<LevelContainer> Create(LevelDefinition def, int index, SharedArt art) =>
+        new($"Level_{index + 1:00}_{def.Name}", () => Build(def, index, art));
 
-    private static GameObject Build(LevelDefinition def, int index)
+    private static GameObject Build(LevelDefinition def, int index, SharedArt art)
     {
         var root = new GameObject($"Level_{index + 1:00}");
 
@@ -30,12 +30,12 @@ public static class LevelTemplates
         end.Transform.SetParent(root.Transform, false);
         end.Transform.LocalPosition = def.End.Position;
         end.Transform.LocalEulerAngles = def.End.Rotation;
-        FinishLine.AddTo(end, def.End.Size.X);
+        FinishLine.AddTo(end, def.End.Size.X, art);
 
         var container = root.AddComponent<LevelContainer>();
         container.trash = trash.Transform;
         container.playerSpown = spawn.Transform;
-        container.playerPF = PlayerTemplates.Create(def.Player);
+        container.playerPF = PlayerTemplates.Create(def.Player, art);
         container.themeType = def.Theme;
         container.definition = def;
         return root;

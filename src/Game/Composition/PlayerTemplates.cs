@@ -14,13 +14,16 @@ public static class PlayerTemplates
     /// <summary>The camera's pitch before the play pose takes over, in degrees.</summary>
     public const float IntroCameraPitch = 14f;
 
-    /// <summary>A player template that walks toward <paramref name="setup"/>'s end at its speeds.</summary>
-    public static Template<PlayerManager> Create(PlayerSetup setup) => new("Player", () => Build(setup));
+    /// <summary>
+    /// A player template that walks toward <paramref name="setup"/>'s end at its speeds, drawn
+    /// with <paramref name="art"/> (its engine's set).
+    /// </summary>
+    public static Template<PlayerManager> Create(PlayerSetup setup, SharedArt art) => new("Player", () => Build(setup, art));
 
-    private static GameObject Build(PlayerSetup setup)
+    private static GameObject Build(PlayerSetup setup, SharedArt art)
     {
         var root = new GameObject("Player") { Tag = "Player" };
-        var figure = CharacterFigure.Build();
+        var figure = CharacterFigure.Build(art);
         figure.Transform.SetParent(root.Transform, false);
 
         var cameraObject = new GameObject("PlayerCamera");

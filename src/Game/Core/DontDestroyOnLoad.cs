@@ -1,8 +1,8 @@
 namespace VacuumHeist.Core;
 
 /// <summary>
-/// Keeps the first object that carries it alive across scene loads; every later object that
-/// carries it is destroyed whole as soon as it is created.
+/// Keeps the first object that carries it alive across scene loads; every later object of the
+/// same engine that carries it is destroyed whole as soon as it is created.
 /// </summary>
 public sealed class DontDestroyOnLoad : Component
 {
@@ -12,7 +12,8 @@ public sealed class DontDestroyOnLoad : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (Instance.IsEmpty())
+        // A kept object of another engine belongs to another game: this engine keeps its own.
+        if (Instance.IsEmpty() || Instance.GameObject.Engine != Engine)
         {
             Instance = this;
             Engine.KeepAlive(GameObject);

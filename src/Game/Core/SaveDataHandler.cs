@@ -71,7 +71,6 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         Engine.KeepAlive(GameObject);
         ForgetStoreOfEndedRun();
         base.Awake();
-        WordMapExtension.UseFolder(Engine.DataFolder);
         if (File.Exists(WordMapExtension.path) && ReadData()) return;
         WriteData();
         InitializeData();

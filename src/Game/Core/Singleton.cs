@@ -5,44 +5,43 @@ namespace VacuumHeist.Core;
 /// <typeparamref name="T"/> whose creation step runs takes the slot, later ones remove themselves
 /// (the component alone, not its object).
 /// </summary>
+/// <remarks>
+/// The slot belongs to the current game (<see cref="CurrentScene"/>): a component registered by
+/// another engine counts as empty for reads, and a component created in another engine than the
+/// registered one's takes the slot over, so two games side by side each find their own.
+/// </remarks>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     private static T? _instance;
 
     /// <summary>
-    /// The registered component. When the slot is empty (nothing, or a destroyed component), the
-    /// loaded scene is searched for the first active component of class <typeparamref name="T"/>
-    /// and the result, which may be nothing, is stored.
+    /// The registered component. When the slot is empty (nothing, a destroyed component, or one
+    /// of another engine than the current one), the current engine's scene is searched for the
+    /// first active component of class <typeparamref name="T"/> and the result, which may be
+    /// nothing, is stored.
     /// </summary>
     public static T Instance
     {
         get
         {
-            if (_instance.IsEmpty())
-                _instance = SceneLookup?.Invoke();
+            var current = CurrentScene.Engine;
+            if (_instance.IsEmpty() || (current is not null && _instance.GameObject.Engine != current))
+                _instance = current?.FindFirstActive<T>();
             return _instance!;
         }
     }
 
-    /// <summary>How an empty slot searches the scene; set by the game scene to its engine's lookup.</summary>
-    internal static Func<T?>? SceneLookup { get; set; }
-
-    /// <summary>Registers this component, or removes it when another one is already registered.</summary>
+    /// <summary>Registers this component, or removes it when another one of its engine is already registered.</summary>
     protected override void Awake()
     {
-        SceneLookup ??= Engine.FindFirstActive<T>;
-        if (_instance.IsEmpty()) _instance = (T)this;
+        if (_instance.IsEmpty() || _instance.GameObject.Engine != Engine) _instance = (T)this;
         // A read of Instance may have found this component before its creation step ran.
         else if (!ReferenceEquals(_instance, this)) Destroy(this);
     }
 
-    /// <summary>Makes empty-slot reads search <paramref name="engine"/>'s scene.</summary>
-    internal static void BindScene(Engine engine) => SceneLookup = engine.FindFirstActive<T>;
+    /// <summary>Makes <paramref name="engine"/> current, so that empty-slot reads search its scene.</summary>
+    internal static void BindScene(Engine engine) => CurrentScene.Bind(engine);
 
-    /// <summary>Empties the slot and forgets the lookup (between test runs).</summary>
-    internal static void ResetSlot()
-    {
-        _instance = null;
-        SceneLookup = null;
-    }
+    /// <summary>Empties the slot (between test runs).</summary>
+    internal static void ResetSlot() => _instance = null;
 }

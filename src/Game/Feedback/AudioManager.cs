@@ -4,43 +4,8 @@ namespace VacuumHeist.Feedback;
 /// Plays and stops the game's named sound cues. Each cue is bound to an audio source: assigned in
 /// the list, or found on first use as the child of the manager's object that bears its name.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed partial class AudioManager : Component
 {
-    /// <summary>One named cue.</summary>
-    public sealed class Sound
-    {
-        /// <summary>The cue name callers pass (compared exactly).</summary>
-        public string name = "";
-        public AudioClip? audioClip;
-        public float volume = 1f;
-        public bool loop;
-        /// <summary>The source that plays the cue; found by name on first use when unset.</summary>
-        public AudioSource? audioSource;
-
-        public void Play() => audioSource?.Play();
-
-        public void Stop()
-        {
-            if (audioSource is not null && audioSource.IsPlaying) audioSource.Stop();
-        }
-
-        public void StopImmidiate() => audioSource?.Stop();
-
-        public void SetAudioSource(AudioSource source)
-        {
-            audioSource = source;
-            SetAudioSource();
-        }
-
-        public void SetAudioSource()
-        {
-            if (audioSource is null) return;
-            audioSource.Clip = audioClip;
-            audioSource.Loop = loop;
-            audioSource.Volume = volume;
-        }
-    }
-
     /// <summary>The registered manager.</summary>
     public static AudioManager Instance = null!;
 

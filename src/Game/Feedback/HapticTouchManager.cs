@@ -1,47 +1,54 @@
+using VacuumHeist.Core;
+
 namespace VacuumHeist.Feedback;
 
 /// <summary>
 /// The game's haptic pulses, each of a fixed kind, emitted only while the preference "IsHaptic"
 /// is on (absent reads as on). The preference is read afresh on every pulse.
 /// </summary>
+/// <remarks>
+/// The pulses go to the haptic device and preferences of the current game's engine
+/// (<see cref="CurrentScene"/>); with no game they are dropped and <see cref="IsHaptic"/> reads false.
+/// </remarks>
 public static class HapticTouchManager
 {
     /// <summary>The preference key.</summary>
     public const string Key = "IsHaptic";
 
-    private static Engine? engine;
-
     /// <summary>Whether pulses are wanted; setting it writes 1 or 0 and flushes the preference store.</summary>
     public static bool IsHaptic
     {
-        get => engine is not null && engine.Preferences.GetInt(Key, 1) != 0;
+        get => CurrentScene.Engine is { } engine && engine.Preferences.GetInt(Key, 1) != 0;
         set
         {
-            if (engine is null) return;
+            if (CurrentScene.Engine is not { } engine) return;
             engine.Preferences.SetInt(Key, value ? 1 : 0);
             engine.Preferences.Save();
         }
     }
 
     /// <summary>Whether the device supports haptics.</summary>
-    public static bool IsHapticAvailable() => engine?.Haptics.IsSupported ?? false;
+    public static bool IsHapticAvailable() => CurrentScene.Engine?.Haptics.IsSupported ?? false;
 
+    /// <summary>A selection pulse, when wanted.</summary>
     public static void HapticButton() => Pulse(HapticKind.Selection);
 
+    /// <summary>A success pulse, when wanted.</summary>
     public static void HapticSuccess() => Pulse(HapticKind.Success);
 
+    /// <summary>A light-impact pulse, when wanted.</summary>
     public static void LightHapticTouch() => Pulse(HapticKind.LightImpact);
 
+    /// <summary>A medium-impact pulse, when wanted.</summary>
     public static void MediumHapticTouch() => Pulse(HapticKind.MediumImpact);
 
+    /// <summary>A heavy-impact pulse, when wanted.</summary>
     public static void HeavyHapticTouch() => Pulse(HapticKind.HeavyImpact);
-
-    /// <summary>Binds the service to the engine whose preferences and haptic device it uses.</summary>
-    internal static void Attach(Engine e) => engine = e;
 
     private static void Pulse(HapticKind kind)
     {
-        if (!IsHaptic) return;
-        engine!.Haptics.Pulse(kind);
+        // One read of the binding, so the preference and the device are the same engine's.
+        if (CurrentScene.Engine is not { } engine || engine.Preferences.GetInt(Key, 1) == 0) return;
+        engine.Haptics.Pulse(kind);
     }
 }

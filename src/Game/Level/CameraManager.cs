@@ -50,6 +50,7 @@ public sealed class CameraManager : Component
     }
 
     /// <summary>Puts the camera in the start pose at once, at the normal field of view.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public void SetCameraStartValus()
     {
         if (inGameCamera.IsEmpty()) return;

@@ -1,12 +1,14 @@
 namespace VacuumHeist.Level;
 
 /// <summary>Dresses the scene's sky and fog in a theme's colours.</summary>
+// The name is kept as spelled: other code and saved data rely on it.
 public sealed class LightingSettingsManagher : Component
 {
     /// <summary>The registered manager.</summary>
     public static LightingSettingsManagher Instance = null!;
 
     /// <summary>One sky per theme, indexed by the theme's number.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public SkyBoxData[] skyBoxDatas = Array.Empty<SkyBoxData>();
 
     /// <summary>Fog distances per theme (start, end), indexed like <see cref="skyBoxDatas"/>; empty to leave them.</summary>

@@ -37,6 +37,7 @@ public sealed class ScoreManager : Component
     }
 
     /// <summary>Adds the item count times the value per item to the saved cash and writes the save file.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public void Scorecalculator()
     {
         var store = SaveDataHandler.Instance;

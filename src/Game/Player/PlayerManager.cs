@@ -7,6 +7,7 @@ namespace VacuumHeist.Player;
 public sealed class PlayerManager : Component
 {
     /// <summary>The in-game camera, part of the character.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public Camera gg = null!;
 
     /// <summary>Marker for the camera pose of the run-away ending.</summary>

@@ -1,15 +1,9 @@
 namespace VacuumHeist.Services;
 
 /// <summary>The front the game reports reached pages to; forwards to the two analytics services.</summary>
-public sealed class AnalyticsHandler_Tovanik : Component
+// The name is kept as spelled: other code and saved data rely on it.
+public sealed partial class AnalyticsHandler_Tovanik : Component
 {
-    /// <summary>Named pages; the name is what gets reported.</summary>
-    public enum Page
-    {
-        Menu_Page, Game_Page, LC_page, LF_page, Pause_To_Home, Revive_Clicked, Revive_Success,
-        TovanikAd_Clicked, Level_Completed, Level_Failed, None,
-    }
-
     /// <summary>The registered handler.</summary>
     public static AnalyticsHandler_Tovanik Instance = null!;
 

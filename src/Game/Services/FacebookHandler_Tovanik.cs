@@ -1,6 +1,7 @@
 namespace VacuumHeist.Services;
 
 /// <summary>Initialises the app-events service and logs app events and purchases.</summary>
+// The name is kept as spelled: other code and saved data rely on it.
 public sealed class FacebookHandler_Tovanik : Component
 {
     private static readonly Dictionary<string, object> NoParameters = new();

@@ -1,6 +1,7 @@
 namespace VacuumHeist.Services;
 
 /// <summary>Initialises the game-analytics service and sends progression and design events.</summary>
+// The name is kept as spelled: other code and saved data rely on it.
 public sealed class GameAnalytics_Tovanik : Component
 {
     /// <summary>The registered handler.</summary>
@@ -13,6 +14,7 @@ public sealed class GameAnalytics_Tovanik : Component
     protected override void Start() => Engine.Analytics.InitializeGameAnalytics();
 
     /// <summary>A progression event for one progression level.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public void progressionEvent(ProgressionStatus progressionStatus, string progression, int score) =>
         Engine.Analytics.ProgressionEvent(progressionStatus, progression, score);
 

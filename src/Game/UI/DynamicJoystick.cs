@@ -8,6 +8,7 @@ namespace VacuumHeist.UI;
 public sealed class DynamicJoystick : Component
 {
     /// <summary>True once the joystick has been pressed during the current level.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public bool isFirstTuch;
 
     /// <summary>The horizontal axis in [-1, 1]; 0 while not pressed.</summary>

@@ -22,7 +22,9 @@ public sealed class UIManager : Component
 
     public GameObject levelCompletePanel = null!;
     public GameObject[] levelCompleteObjs = Array.Empty<GameObject>();
+    // The name is kept as spelled: other code and saved data rely on it.
     public GameObject levelFaildPanel = null!;
+    // The name is kept as spelled: other code and saved data rely on it.
     public GameObject[] levelFaildObjs = Array.Empty<GameObject>();
     public GameObject tutorialPanel = null!;
     public GameObject topPanel = null!;
@@ -62,6 +64,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>The level-failed sequence, run on the level manager's component.</summary>
+    // The name is kept as spelled: other code and saved data rely on it.
     public IEnumerator OnLevelFaildSequenceIn()
     {
         SlideTopPanel(150f);

@@ -10,7 +10,7 @@ public class BlobShadowTests
     [InlineData(2f)]
     public void Create_LaysADarkSoftDiscOfTheRadiusJustAboveTheGround(float radius)
     {
-        var probe = new SceneProbe(() => BlobShadow.Create(radius));
+        var probe = new SceneProbe(art => BlobShadow.Create(radius, art));
 
         var mr = Assert.Single(probe.Renderers);
         var (min, max) = SceneProbe.Bounds(mr);
@@ -33,7 +33,7 @@ public class BlobShadowTests
     [InlineData(float.NaN)]
     public void Create_WithoutAPositiveRadius_Throws(float radius)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => BlobShadow.Create(radius));
+        Assert.Throws<ArgumentOutOfRangeException>(() => BlobShadow.Create(radius, new SharedArt()));
     }
 
     [Fact]

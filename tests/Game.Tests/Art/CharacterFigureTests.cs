@@ -19,7 +19,7 @@ public class CharacterFigureTests
     [InlineData("Gun", "Spine")]
     public void Build_NamesEachBoneUnderItsParentWithItsOwnPart(string bone, string parent)
     {
-        var root = CharacterFigure.Build();
+        var root = CharacterFigure.Build(new SharedArt());
 
         var t = root.Name == bone ? root.Transform : root.Transform.FindDeep(bone);
         Assert.NotNull(t);
@@ -31,7 +31,7 @@ public class CharacterFigureTests
     public void Build_StandsOnTheGroundAboutOnePointEightTallWithAThirdOfItHead()
     {
         var probe = new SceneProbe(CharacterFigure.Build);
-        var body = probe.Renderers.Where(r => r.SharedMaterial != BlobShadow.Material).Select(SceneProbe.Bounds).ToList();
+        var body = probe.Renderers.Where(r => r.SharedMaterial != BlobShadow.MaterialFor(probe.Art)).Select(SceneProbe.Bounds).ToList();
         float bottom = body.Min(b => b.Min.Y), top = body.Max(b => b.Max.Y);
         var head = SceneProbe.Bounds(Renderer(probe, "Head"));
 
@@ -117,7 +117,7 @@ public class CharacterFigureTests
     {
         var probe = new SceneProbe(CharacterFigure.Build);
 
-        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial == BlobShadow.Material);
+        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial == BlobShadow.MaterialFor(probe.Art));
         var (min, max) = SceneProbe.Bounds(shadow);
         Assert.Equal(BlobShadow.Lift, max.Y, 3);
         Assert.InRange(max.X - min.X, 0.7f, 1.4f);

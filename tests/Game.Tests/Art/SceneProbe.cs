@@ -1,16 +1,22 @@
+using VacuumHeist.Art;
+
 namespace VacuumHeist.Game.Tests.Art;
 
 /// <summary>A built tree put live into a headless engine, with world-space views of what its renderers draw.</summary>
 internal sealed class SceneProbe
 {
-    public SceneProbe(Func<GameObject> build)
+    public SceneProbe(Func<SharedArt, GameObject> build)
     {
         Engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
-        Root = Engine.Instantiate(new Template("probe", build));
+        Art = SharedArt.For(Engine);
+        Root = Engine.Instantiate(new Template("probe", () => build(Art)));
         Engine.Frame(1f / 60);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The engine's shared materials and meshes, which the tree was built with.</summary>
+    public SharedArt Art { get; }
 
     public GameObject Root { get; }
 

@@ -12,7 +12,7 @@ public class ThemeArtTests
     [MemberData(nameof(Themes))]
     public void Build_GivesADetachedTreeNamedAfterTheTheme(ThemeType theme)
     {
-        var root = ThemeArt.Build(theme);
+        var root = ThemeArt.Build(theme, new SharedArt());
 
         Assert.Equal($"Theme_{theme}", root.Name);
         Assert.False(root.IsLive);
@@ -22,7 +22,7 @@ public class ThemeArtTests
     [MemberData(nameof(Themes))]
     public void Build_DrawsWithFewRenderersEachWithGeometryAndAMaterial(ThemeType theme)
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(theme));
+        var probe = new SceneProbe(art => ThemeArt.Build(theme, art));
 
         Assert.InRange(probe.Renderers.Count, 5, 150);
         foreach (var mr in probe.Renderers)
@@ -40,7 +40,7 @@ public class ThemeArtTests
     [MemberData(nameof(Themes))]
     public void Build_KeepsTheTrackAndItsMarginsClearOfAnythingTall(ThemeType theme)
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(theme));
+        var probe = new SceneProbe(art => ThemeArt.Build(theme, art));
         const float tall = 0.5f;
 
         var offenders = new List<string>();
@@ -60,7 +60,7 @@ public class ThemeArtTests
     [MemberData(nameof(Themes))]
     public void Build_LeavesNoHoleInTheFloorAlongTheTrack(ThemeType theme)
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(theme));
+        var probe = new SceneProbe(art => ThemeArt.Build(theme, art));
         var floor = probe.Triangles()
             .Where(t => !t.Renderer.SharedMaterial!.Transparent)
             .Where(t => MathF.Abs(t.A.Y) < 0.05f && MathF.Abs(t.B.Y) < 0.05f && MathF.Abs(t.C.Y) < 0.05f)
@@ -78,9 +78,9 @@ public class ThemeArtTests
     [MemberData(nameof(Themes))]
     public void Build_PutsSoftShadowsUnderItsProps(ThemeType theme)
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(theme));
+        var probe = new SceneProbe(art => ThemeArt.Build(theme, art));
 
-        var shadows = probe.Triangles().Where(t => t.Renderer.SharedMaterial == BlobShadow.Material).ToList();
+        var shadows = probe.Triangles().Where(t => t.Renderer.SharedMaterial == BlobShadow.MaterialFor(probe.Art)).ToList();
         Assert.NotEmpty(shadows);
         // Lying flat and facing up, or the camera above would see them edge-on or not at all.
         Assert.All(shadows, t =>
@@ -117,7 +117,7 @@ public class ThemeArtTests
     {
         var bogus = (ThemeType)99;
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => ThemeArt.Build(bogus));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ThemeArt.Build(bogus, new SharedArt()));
         Assert.Throws<ArgumentOutOfRangeException>(() => ThemeArt.Sky(bogus));
         Assert.Throws<ArgumentOutOfRangeException>(() => ThemeArt.FogRange(bogus));
     }

@@ -8,7 +8,7 @@ public class WaterSurfaceTests
     [Fact]
     public void Water_CarriesAScrollerBoundToItsOwnRenderer()
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(ThemeType.water));
+        var probe = new SceneProbe(art => ThemeArt.Build(ThemeType.water, art));
 
         var water = probe.Root.Transform.FindDeep("Water")!.GameObject;
         var scroll = water.GetComponent<OffsetController>()!;
@@ -21,7 +21,7 @@ public class WaterSurfaceTests
     [Fact]
     public void Water_ScrollsItsOwnCopyAndLeavesTheSharedMaterialStill()
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(ThemeType.water));
+        var probe = new SceneProbe(art => ThemeArt.Build(ThemeType.water, art));
         var renderer = probe.Root.Transform.FindDeep("Water")!.GameObject.GetComponent<MeshRenderer>()!;
 
         for (int i = 0; i < 120; i++) probe.Engine.Frame(1f / 60);
@@ -29,14 +29,14 @@ public class WaterSurfaceTests
         Assert.True(renderer.HasOwnMaterial);
         Assert.NotEqual(Vector2.Zero, renderer.Material!.TextureOffset);
         // The material every later sea starts from stays at rest.
-        Assert.NotSame(WaterTheme.Sea, renderer.Material);
-        Assert.Equal(Vector2.Zero, WaterTheme.Sea.TextureOffset);
+        Assert.NotSame(WaterTheme.Sea(probe.Art), renderer.Material);
+        Assert.Equal(Vector2.Zero, WaterTheme.Sea(probe.Art).TextureOffset);
     }
 
     [Fact]
     public void Water_RipplesRepeatAFewUnitsApartAcrossTheWholeSea()
     {
-        var probe = new SceneProbe(() => ThemeArt.Build(ThemeType.water));
+        var probe = new SceneProbe(art => ThemeArt.Build(ThemeType.water, art));
         var renderer = probe.Root.Transform.FindDeep("Water")!.GameObject.GetComponent<MeshRenderer>()!;
         var mesh = renderer.Mesh!;
         var scale = renderer.SharedMaterial!.TextureScale;

@@ -1,7 +1,10 @@
-using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.Core;
-using VacuumHeist.LevelFiles;
+using VacuumHeist.Feedback;
+using VacuumHeist.Level;
+using VacuumHeist.Player;
+using VacuumHeist.Services;
+using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Support;
 
@@ -79,10 +82,24 @@ public sealed class GameWorld : IDisposable
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Empties the registration slots that outlive a scene.</summary>
+    /// <summary>
+    /// Empties the registration slots: those that outlive a scene, and the managers' plain ones,
+    /// so that a finished world is reachable from no static field.
+    /// </summary>
     public static void ResetSlots()
     {
         Singleton<SaveDataHandler>.ResetSlot();
         DontDestroyOnLoad.Instance = null;
+        GameConfigManager.Instance = null!;
+        LevelManager.Instance = null!;
+        LightingSettingsManagher.Instance = null!;
+        CameraManager.Instance = null!;
+        ScoreManager.Instance = null!;
+        PlayerManager.Instance = null!;
+        UIManager.Instance = null!;
+        AudioManager.Instance = null!;
+        FacebookHandler_Tovanik.Instance = null!;
+        GameAnalytics_Tovanik.Instance = null!;
+        AnalyticsHandler_Tovanik.Instance = null!;
     }
 }

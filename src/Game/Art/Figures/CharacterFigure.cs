@@ -1,5 +1,3 @@
-using VacuumHeist.Art;
-
 namespace VacuumHeist.Art.Figures;
 
 /// <summary>
@@ -46,47 +44,41 @@ public static class CharacterFigure
     private static readonly Vector3 gripRight = new(0.3f, 0.64f, 0.14f);
     private static readonly Vector3 gripLeft = new(0.1f, 0.9f, 0.32f);
 
-    // Every level builds a new character; its meshes are built once and shared, so rebuilding a
-    // level uploads no new geometry.
-    private static readonly Lazy<Meshes> shared = new(static () => new Meshes(
-        HipsMesh(), LegMesh("LegL"), LegMesh("LegR"), TorsoMesh(), HeadMesh(),
-        ArmMesh("ArmL"), ArmMesh("ArmR"), BagMesh(), GunMesh()));
-
-    /// <summary>A new detached figure.</summary>
-    public static GameObject Build()
+    /// <summary>A new detached figure, drawn with <paramref name="art"/>'s meshes and material.</summary>
+    public static GameObject Build(SharedArt art)
     {
-        var m = shared.Value;
+        // Every level builds a new character; its meshes are built once per engine and shared,
+        // so rebuilding a level uploads no new geometry.
+        var lit = art.VertexLit;
         var root = new GameObject("Character");
-        var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), m.Hips);
-        Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), m.LegL);
-        Part("LegR", hips, new Vector3(0.13f, 0f, 0f), m.LegR);
-        var spine = Part("Spine", hips, new Vector3(0f, WaistHeight - HipHeight, 0f), m.Torso);
-        Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), m.Head);
+        var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), art.GetMesh("Character_Hips", HipsMesh), lit);
+        Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), art.GetMesh("Character_LegL", static () => LegMesh("LegL")), lit);
+        Part("LegR", hips, new Vector3(0.13f, 0f, 0f), art.GetMesh("Character_LegR", static () => LegMesh("LegR")), lit);
+        var spine = Part("Spine", hips, new Vector3(0f, WaistHeight - HipHeight, 0f), art.GetMesh("Character_Torso", TorsoMesh), lit);
+        Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), art.GetMesh("Character_Head", HeadMesh), lit);
 
         var shoulderL = new Vector3(-0.35f, ShoulderHeight, 0f);
         var shoulderR = new Vector3(0.35f, ShoulderHeight, 0f);
-        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), m.ArmL);
+        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmL", static () => ArmMesh("ArmL")), lit);
         armL.Transform.LocalRotation = Reach(gripLeft - shoulderL);
-        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), m.ArmR);
+        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmR", static () => ArmMesh("ArmR")), lit);
         armR.Transform.LocalRotation = Reach(gripRight - shoulderR);
 
-        Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), m.Bag);
-        Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), m.Gun);
+        Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), art.GetMesh("Character_Bag", BagMesh), lit);
+        Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_Gun", GunMesh), lit);
 
-        BlobShadow.Create(0.55f).Transform.SetParent(root.Transform, false);
+        BlobShadow.Create(0.55f, art).Transform.SetParent(root.Transform, false);
         return root;
     }
 
-    private sealed record Meshes(Mesh Hips, Mesh LegL, Mesh LegR, Mesh Torso, Mesh Head, Mesh ArmL, Mesh ArmR, Mesh Bag, Mesh Gun);
-
-    private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh)
+    private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh, Material material)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = localPosition;
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;
-        mr.SharedMaterial = SharedMaterials.VertexLit;
+        mr.SharedMaterial = material;
         return go;
     }
 

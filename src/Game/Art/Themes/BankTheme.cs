@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Art.Themes;
@@ -40,9 +39,9 @@ internal static class BankTheme
     private static readonly BayKind[] rightBays = { BayKind.Counter, BayKind.Lounge, BayKind.Vault, BayKind.Counter, BayKind.Machines, BayKind.Counter, BayKind.Lounge, BayKind.Vault };
     private static readonly BayKind[] leftBays = { BayKind.Lounge, BayKind.Counter, BayKind.Machines, BayKind.Counter, BayKind.Vault, BayKind.Lounge, BayKind.Counter, BayKind.Counter };
 
-    private static Material Marble => SharedMaterials.Textured("BankMarble", static () => ProceduralTextures.Marble(Palette.BankFloor, Palette.BankVein));
+    private static Material Marble(SharedArt art) => art.Textured("BankMarble", static () => ProceduralTextures.Marble(Palette.BankFloor, Palette.BankVein));
 
-    private static Material Glass => SharedMaterials.Get("BankGlass", static () => new Material("BankGlass", glassTint.WithAlpha(0.35f)) { Transparent = true });
+    private static Material Glass(SharedArt art) => art.GetMaterial("BankGlass", static () => new Material("BankGlass", glassTint.WithAlpha(0.35f)) { Transparent = true });
 
     public static SkyBoxData Sky()
     {
@@ -54,10 +53,10 @@ internal static class BankTheme
         return new SkyBoxData(sky, Palette.BankFog);
     }
 
-    public static GameObject Build()
+    public static GameObject Build(SharedArt art)
     {
         var root = ThemeArt.Root(ThemeType.bank);
-        var batch = new StaticBatch();
+        var batch = new StaticBatch(art);
         Floor(batch);
         Walls(batch);
         for (float z = ThemeArt.StartZ; z < ThemeArt.PropsEndZ; z += Bay)
@@ -85,11 +84,11 @@ internal static class BankTheme
         var origin = new Vector2(0.5f, 0f);
         // Floors face the sun squarely and come out about a third brighter than their paint.
         var lit = Color.White.Scaled(FloorShade);
-        batch.FloorStrip(Marble, -TrackHalf, TrackHalf, 0f, tile, lit, origin);
-        batch.FloorStrip(Marble, -BorderHalf, -TrackHalf, 0f, tile, inlay, origin);
-        batch.FloorStrip(Marble, TrackHalf, BorderHalf, 0f, tile, inlay, origin);
-        batch.FloorStrip(Marble, -WallX, -BorderHalf, 0f, tile, lit, origin);
-        batch.FloorStrip(Marble, BorderHalf, WallX, 0f, tile, lit, origin);
+        batch.FloorStrip(Marble(batch.Art), -TrackHalf, TrackHalf, 0f, tile, lit, origin);
+        batch.FloorStrip(Marble(batch.Art), -BorderHalf, -TrackHalf, 0f, tile, inlay, origin);
+        batch.FloorStrip(Marble(batch.Art), TrackHalf, BorderHalf, 0f, tile, inlay, origin);
+        batch.FloorStrip(Marble(batch.Art), -WallX, -BorderHalf, 0f, tile, lit, origin);
+        batch.FloorStrip(Marble(batch.Art), BorderHalf, WallX, 0f, tile, lit, origin);
     }
 
     private static void Walls(StaticBatch batch)
@@ -131,7 +130,7 @@ internal static class BankTheme
         // A gold sconce with a warm globe on the pillar's face.
         b.Color = goldDeep;
         b.Box(new Vector3(x - s * 0.5f, 4.1f, z), new Vector3(0.18f, 0.36f, 0.14f));
-        var glow = batch.At(SharedMaterials.VertexUnlit, z);
+        var glow = batch.At(batch.Art.VertexUnlit, z);
         glow.Color = warmLight;
         glow.Sphere(new Vector3(x - s * 0.62f, 4.42f, z), 0.17f, 6, 4);
         batch.Shadow(new Vector3(x - s * 0.2f, 0f, z), 0.75f);
@@ -196,7 +195,7 @@ internal static class BankTheme
     {
         float x = s * (WallX - 0.03f);
         const float y0 = 2.6f, y1 = 4.6f, half = 1.2f;
-        var pane = batch.At(SharedMaterials.VertexUnlit, zc);
+        var pane = batch.At(batch.Art.VertexUnlit, zc);
         pane.Color = glassTint;
         pane.Box(new Vector3(x, (y0 + y1) / 2f, zc), new Vector3(0.04f, y1 - y0, 2f * half));
         // The arch: a disc turned to face the hall; its lower half hides in the pane of the same colour.
@@ -242,7 +241,7 @@ internal static class BankTheme
         for (int i = 0; i <= 3; i++)
             b.Box(new Vector3(s * 5.05f, 1.6f, zc - length / 2f + 0.1f + i * (length - 0.2f) / 3f), new Vector3(0.07f, 0.95f, 0.07f));
         b.Box(new Vector3(s * 5.05f, 2.08f, zc), new Vector3(0.07f, 0.06f, length - 0.1f));
-        var glass = batch.At(Glass, zc);
+        var glass = batch.At(Glass(batch.Art), zc);
         glass.Color = Color.White;
         glass.Box(new Vector3(s * 5.05f, 1.6f, zc), new Vector3(0.02f, 0.92f, length - 0.2f));
         // Green banker's lamps on the counter.
@@ -342,7 +341,7 @@ internal static class BankTheme
             b.Posed(new Vector3(x - s * 0.42f, 1.05f, z), new Vector3(0f, 0f, 20f * s), l => l.Box(Vector3.Zero, new Vector3(0.06f, 0.45f, 0.9f)));
             b.Color = Palette.BankAccent;
             b.Box(new Vector3(x - s * 0.43f, 0.6f, z), new Vector3(0.03f, 0.06f, 0.5f));
-            var screen = batch.At(SharedMaterials.VertexUnlit, z);
+            var screen = batch.At(batch.Art.VertexUnlit, z);
             screen.Color = Color.FromHex("#7FE3D0");
             screen.Box(new Vector3(x - s * 0.43f, 1.32f, z), new Vector3(0.02f, 0.32f, 0.6f));
             batch.Shadow(new Vector3(x - s * 0.1f, 0f, z), 0.6f);

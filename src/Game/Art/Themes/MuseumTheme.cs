@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Art.Themes;
@@ -25,9 +24,9 @@ internal static class MuseumTheme
     private static readonly Color marbleShade = Color.FromHex("#D9D4CC");
     private static readonly Color rope = Color.FromHex("#7A1F3D");
 
-    private static Material Parquet => SharedMaterials.Textured("MuseumParquet", static () => ProceduralTextures.Parquet(Palette.MuseumParquet));
+    private static Material Parquet(SharedArt art) => art.Textured("MuseumParquet", static () => ProceduralTextures.Parquet(Palette.MuseumParquet));
 
-    private static Material Carpet => SharedMaterials.Textured("MuseumCarpet", static () => ProceduralTextures.Carpet(Palette.MuseumCarpet, Palette.MuseumAccent));
+    private static Material Carpet(SharedArt art) => art.Textured("MuseumCarpet", static () => ProceduralTextures.Carpet(Palette.MuseumCarpet, Palette.MuseumAccent));
 
     public static SkyBoxData Sky()
     {
@@ -39,10 +38,10 @@ internal static class MuseumTheme
         return new SkyBoxData(sky, Palette.MuseumFog);
     }
 
-    public static GameObject Build()
+    public static GameObject Build(SharedArt art)
     {
         var root = ThemeArt.Root(ThemeType.museum);
-        var batch = new StaticBatch();
+        var batch = new StaticBatch(art);
         Floor(batch);
         Walls(batch);
         int bay = 0;
@@ -71,10 +70,10 @@ internal static class MuseumTheme
     {
         var tile = new Vector2(4f, 4f);
         var shade = Color.White.Scaled(FloorShade);
-        batch.FloorStrip(Parquet, -WallX, -CarpetHalf, 0f, tile, shade);
-        batch.FloorStrip(Parquet, CarpetHalf, WallX, 0f, tile, shade);
+        batch.FloorStrip(Parquet(batch.Art), -WallX, -CarpetHalf, 0f, tile, shade);
+        batch.FloorStrip(Parquet(batch.Art), CarpetHalf, WallX, 0f, tile, shade);
         // The runner sits on the parquet, a little proud of it, its pattern across its width.
-        batch.FloorStrip(Carpet, -CarpetHalf, CarpetHalf, 0.03f, new Vector2(2f * CarpetHalf, 2.6f), Color.White.Scaled(0.85f), new Vector2(0.5f, 0f));
+        batch.FloorStrip(Carpet(batch.Art), -CarpetHalf, CarpetHalf, 0.03f, new Vector2(2f * CarpetHalf, 2.6f), Color.White.Scaled(0.85f), new Vector2(0.5f, 0f));
         batch.Run(-CarpetHalf, 0.015f, 0.02f, 0.03f, Palette.MuseumCarpet.Scaled(0.7f));
         batch.Run(CarpetHalf, 0.015f, 0.02f, 0.03f, Palette.MuseumCarpet.Scaled(0.7f));
     }

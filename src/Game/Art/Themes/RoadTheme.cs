@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Art.Themes;
@@ -40,10 +39,10 @@ internal static class RoadTheme
         Color.FromHex("#3D405B"), Color.FromHex("#2A9D8F"), Color.FromHex("#E63946"), Color.FromHex("#457B9D"),
     };
 
-    private static Material Asphalt => SharedMaterials.Textured("RoadAsphalt", static () =>
+    private static Material Asphalt(SharedArt art) => art.Textured("RoadAsphalt", static () =>
         ProceduralTextures.Road(Palette.RoadAsphalt, Palette.RoadLaneWhite, Palette.RoadAccent, 2f * RoadHalf));
 
-    private static Material Paving => SharedMaterials.Textured("RoadPaving", static () => ProceduralTextures.Paving(slab));
+    private static Material Paving(SharedArt art) => art.Textured("RoadPaving", static () => ProceduralTextures.Paving(slab));
 
     public static SkyBoxData Sky()
     {
@@ -55,10 +54,10 @@ internal static class RoadTheme
         return new SkyBoxData(sky, Palette.RoadFog);
     }
 
-    public static GameObject Build()
+    public static GameObject Build(SharedArt art)
     {
         var root = ThemeArt.Root(ThemeType.Road);
-        var batch = new StaticBatch();
+        var batch = new StaticBatch(art);
         var rng = new Random(3);
         Street(batch);
         // Crossings sit in the gaps of the dashed centre line (dashes cover z 0.5 to 3.5 of every 6).
@@ -83,7 +82,7 @@ internal static class RoadTheme
     private static void Street(StaticBatch batch)
     {
         var shade = Color.White.Scaled(FloorShade);
-        batch.FloorStrip(Asphalt, -RoadHalf, RoadHalf, 0f, new Vector2(2f * RoadHalf, 6f), shade, new Vector2(0.5f, 0f));
+        batch.FloorStrip(Asphalt(batch.Art), -RoadHalf, RoadHalf, 0f, new Vector2(2f * RoadHalf, 6f), shade, new Vector2(0.5f, 0f));
         foreach (int s in new[] { -1, 1 })
         {
             // Kerb stones, alternating in tone, then the pavement up to the houses.
@@ -94,7 +93,7 @@ internal static class RoadTheme
                 b.Box(new Vector3(s * (RoadHalf + 0.1f), KerbHeight / 2f, z + 0.6f), new Vector3(0.2f, KerbHeight, 1.18f));
             }
             float x0 = s > 0 ? KerbHalf : -FacadeX, x1 = s > 0 ? FacadeX : -KerbHalf;
-            batch.FloorStrip(Paving, x0, x1, KerbHeight, new Vector2(1.2f, 1.2f), shade);
+            batch.FloorStrip(Paving(batch.Art), x0, x1, KerbHeight, new Vector2(1.2f, 1.2f), shade);
             // A dark gutter strip along the kerb.
             batch.Run(s * (RoadHalf - 0.12f), 0.004f, 0.24f, 0.008f, Palette.RoadAsphalt.Scaled(0.8f));
         }
@@ -197,7 +196,7 @@ internal static class RoadTheme
         b.Box(new Vector3(fx - s * 0.04f, 1.3f, shopZ), new Vector3(0.08f, 1.9f, shopW + 0.2f));
         b.Color = Color.FromHex("#5A4A42");
         b.Box(new Vector3(fx - s * 0.05f, 0.35f, shopZ), new Vector3(0.1f, 0.5f, shopW + 0.2f));
-        var pane = batch.At(SharedMaterials.VertexUnlit, zc);
+        var pane = batch.At(batch.Art.VertexUnlit, zc);
         pane.Color = glass;
         pane.Box(new Vector3(fx - s * 0.09f, 1.45f, shopZ), new Vector3(0.02f, 1.4f, shopW));
         b.Color = frame;
@@ -231,7 +230,7 @@ internal static class RoadTheme
                 b.Color = frame;
                 b.Box(new Vector3(fx - s * 0.03f, wy, wz), new Vector3(0.06f, 1.05f, 0.8f));
                 b.Box(new Vector3(fx - s * 0.08f, wy - 0.56f, wz), new Vector3(0.16f, 0.07f, 0.95f));
-                var w = batch.At(SharedMaterials.VertexUnlit, zc);
+                var w = batch.At(batch.Art.VertexUnlit, zc);
                 w.Color = (k + f) % 3 == 0 ? glassDark : glass;
                 w.Box(new Vector3(fx - s * 0.065f, wy, wz), new Vector3(0.02f, 0.85f, 0.6f));
                 b.Color = frame;
@@ -278,7 +277,7 @@ internal static class RoadTheme
         b.Rod(at + new Vector3(0, 4.1f, 0), armEnd, 0.05f, 6);
         b.Color = pole;
         b.Box(armEnd + new Vector3(s * 0.18f, -0.12f, 0), new Vector3(0.36f, 0.14f, 0.3f));
-        var glow = batch.At(SharedMaterials.VertexUnlit, at.Z);
+        var glow = batch.At(batch.Art.VertexUnlit, at.Z);
         glow.Color = lampGlow;
         glow.Box(armEnd + new Vector3(s * 0.18f, -0.22f, 0), new Vector3(0.3f, 0.08f, 0.22f));
         batch.Shadow(at, 0.3f);

@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Art.Themes;
@@ -32,7 +31,7 @@ internal static class SkyTheme
         Color.FromHex("#69DB7C"), Color.FromHex("#4DABF7"), Color.FromHex("#9775FA"),
     };
 
-    private static Material Walkway => SharedMaterials.Textured("SkyWalkway", static () =>
+    private static Material Walkway(SharedArt art) => art.Textured("SkyWalkway", static () =>
         ProceduralTextures.CloudPath(Palette.SkyWalkway, Color.FromHex("#D3E2F6"), Palette.SkyAccent));
 
     public static SkyBoxData Sky()
@@ -45,10 +44,10 @@ internal static class SkyTheme
         return new SkyBoxData(sky, Palette.SkyFog);
     }
 
-    public static GameObject Build()
+    public static GameObject Build(SharedArt art)
     {
         var root = ThemeArt.Root(ThemeType.sky);
-        var batch = new StaticBatch();
+        var batch = new StaticBatch(art);
         var rng = new Random(4);
         Path(batch, rng);
         CloudBanks(batch, rng);
@@ -67,7 +66,7 @@ internal static class SkyTheme
 
     private static void Path(StaticBatch batch, Random rng)
     {
-        batch.FloorStrip(Walkway, -WalkHalf, WalkHalf, 0f, new Vector2(2f * WalkHalf, 8f), Color.White.Scaled(FloorShade), new Vector2(0.5f, 0f));
+        batch.FloorStrip(Walkway(batch.Art), -WalkHalf, WalkHalf, 0f, new Vector2(2f * WalkHalf, 8f), Color.White.Scaled(FloorShade), new Vector2(0.5f, 0f));
         batch.Run(0f, -0.32f, 2f * WalkHalf, 0.6f, cloudShade);
         foreach (int s in new[] { -1, 1 })
         {
@@ -84,7 +83,7 @@ internal static class SkyTheme
             // Pink fairy lights along the rim.
             for (float z = ThemeArt.PropsStartZ + (s > 0 ? 0f : 1.5f); z < ThemeArt.PropsEndZ; z += 3f)
             {
-                var glow = batch.At(SharedMaterials.VertexUnlit, z);
+                var glow = batch.At(batch.Art.VertexUnlit, z);
                 glow.Color = Palette.SkyAccent;
                 glow.Sphere(new Vector3(s * (WalkHalf + 0.2f), 0.2f, z), 0.13f, 6, 3);
             }
@@ -197,7 +196,7 @@ internal static class SkyTheme
 
     private static void Rainbow(StaticBatch batch, Vector3 center, float innerRadius)
     {
-        var b = batch.At(SharedMaterials.VertexUnlit, center.Z);
+        var b = batch.At(batch.Art.VertexUnlit, center.Z);
         const float band = 0.45f;
         for (int i = 0; i < rainbow.Length; i++)
         {

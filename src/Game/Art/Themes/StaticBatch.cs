@@ -11,7 +11,7 @@ namespace VacuumHeist.Art.Themes;
 /// skip those behind the camera, and a mesh is closed before it passes
 /// <see cref="MaxVertices"/> so that 16-bit index buffers still hold it.
 /// </remarks>
-internal sealed class StaticBatch
+internal sealed class StaticBatch(SharedArt art)
 {
     public const float ChunkLength = 30f;
     public const int MaxVertices = 48000;
@@ -26,6 +26,9 @@ internal sealed class StaticBatch
     private readonly Dictionary<(Material Material, int Chunk), List<MeshBuilder>> parts = new();
     private readonly List<(Material Material, int Chunk)> order = new();
 
+    /// <summary>The engine's shared materials and meshes that the theme is drawn with.</summary>
+    public SharedArt Art { get; } = art;
+
     /// <summary>The builder for <paramref name="material"/> in the stretch holding <paramref name="z"/>.</summary>
     public MeshBuilder At(Material material, float z) => Get(material, (int)MathF.Floor(z / ChunkLength));
 
@@ -33,19 +36,19 @@ internal sealed class StaticBatch
     public MeshBuilder Whole(Material material) => Get(material, Unchunked);
 
     /// <summary>Lit vertex-coloured geometry near <paramref name="z"/>.</summary>
-    public MeshBuilder Lit(float z) => At(SharedMaterials.VertexLit, z);
+    public MeshBuilder Lit(float z) => At(Art.VertexLit, z);
 
     /// <summary>Adds a soft round shadow on the ground point <paramref name="ground"/>.</summary>
-    public void Shadow(Vector3 ground, float radius) => BlobShadow.AddTo(At(BlobShadow.Material, ground.Z), ground, radius);
+    public void Shadow(Vector3 ground, float radius) => BlobShadow.AddTo(At(BlobShadow.MaterialFor(Art), ground.Z), ground, radius);
 
     /// <summary>Adds an oval shadow on the ground point <paramref name="ground"/>.</summary>
     public void Shadow(Vector3 ground, float radiusX, float radiusZ) =>
-        BlobShadow.AddTo(At(BlobShadow.Material, ground.Z), ground, radiusX, radiusZ);
+        BlobShadow.AddTo(At(BlobShadow.MaterialFor(Art), ground.Z), ground, radiusX, radiusZ);
 
     /// <summary>Stamps a prop mesh (built around its own origin) at a place, turned about Y and scaled.</summary>
     public void Stamp(Mesh prop, Vector3 position, float yawDegrees = 0f, float scale = 1f, Material? material = null)
     {
-        var b = At(material ?? SharedMaterials.VertexLit, position.Z);
+        var b = At(material ?? Art.VertexLit, position.Z);
         b.Pose(position, new Vector3(0f, yawDegrees, 0f), new Vector3(scale));
         b.Append(prop);
         b.ResetPose();

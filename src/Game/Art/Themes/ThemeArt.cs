@@ -36,15 +36,18 @@ public static class ThemeArt
     /// </summary>
     public const float OverheadClearance = 6.5f;
 
-    /// <summary>A new detached tree (root "Theme_&lt;name&gt;") holding the theme's whole environment.</summary>
+    /// <summary>
+    /// A new detached tree (root "Theme_&lt;name&gt;") holding the theme's whole environment, drawn
+    /// with <paramref name="art"/>'s materials (those of the engine it will join).
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
-    public static GameObject Build(ThemeType theme) => theme switch
+    public static GameObject Build(ThemeType theme, SharedArt art) => theme switch
     {
-        ThemeType.bank => BankTheme.Build(),
-        ThemeType.museum => MuseumTheme.Build(),
-        ThemeType.Road => RoadTheme.Build(),
-        ThemeType.sky => SkyTheme.Build(),
-        ThemeType.water => WaterTheme.Build(),
+        ThemeType.bank => BankTheme.Build(art),
+        ThemeType.museum => MuseumTheme.Build(art),
+        ThemeType.Road => RoadTheme.Build(art),
+        ThemeType.sky => SkyTheme.Build(art),
+        ThemeType.water => WaterTheme.Build(art),
         _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no such theme"),
     };
 

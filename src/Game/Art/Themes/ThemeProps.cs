@@ -1,5 +1,3 @@
-using VacuumHeist.Art;
-
 namespace VacuumHeist.Art.Themes;
 
 /// <summary>Props that more than one theme uses: rope barriers, potted plants, trees, palms, cloud puffs.</summary>

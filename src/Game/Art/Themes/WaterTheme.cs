@@ -1,4 +1,3 @@
-using VacuumHeist.Art;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Art.Themes;
@@ -35,10 +34,10 @@ internal static class WaterTheme
     private static readonly Color hullBlue = Color.FromHex("#1F4E79");
     private static readonly Color red = Color.FromHex("#E63946");
 
-    private static Material Planks => SharedMaterials.Textured("WaterPlanks", static () => ProceduralTextures.Planks(Palette.WaterPier));
+    private static Material Planks(SharedArt art) => art.Textured("WaterPlanks", static () => ProceduralTextures.Planks(Palette.WaterPier));
 
     /// <summary>The sea's shared material; the sea renderer scrolls its own copy.</summary>
-    public static Material Sea => SharedMaterials.Get("WaterSea", static () => new Material("WaterSea", Color.White.Scaled(FloorShade))
+    public static Material Sea(SharedArt art) => art.GetMaterial("WaterSea", static () => new Material("WaterSea", Color.White.Scaled(FloorShade))
     {
         Texture = ProceduralTextures.Ripples(Palette.WaterSurface),
         TextureScale = new Vector2(1f / RippleTile, 1f / RippleTile),
@@ -54,11 +53,11 @@ internal static class WaterTheme
         return new SkyBoxData(sky, Palette.WaterFog);
     }
 
-    public static GameObject Build()
+    public static GameObject Build(SharedArt art)
     {
         var root = ThemeArt.Root(ThemeType.water);
-        SeaSurface(root);
-        var batch = new StaticBatch();
+        SeaSurface(root, art);
+        var batch = new StaticBatch(art);
         var rng = new Random(5);
         Pier(batch);
         foreach (float z in new[] { 9f, 40f, 72f, 104f }) Landing(batch, 1, z, rng);
@@ -76,7 +75,7 @@ internal static class WaterTheme
         return root;
     }
 
-    private static void SeaSurface(GameObject root)
+    private static void SeaSurface(GameObject root, SharedArt art)
     {
         // A grid rather than one quad, so that per-vertex fog and clipping stay accurate.
         var b = new MeshBuilder();
@@ -87,7 +86,7 @@ internal static class WaterTheme
         go.Transform.SetParent(root.Transform, false);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = b.ToMesh("Water");
-        mr.SharedMaterial = Sea;
+        mr.SharedMaterial = Sea(art);
         var scroll = go.AddComponent<OffsetController>();
         scroll.mRenderer = mr;
         scroll.mScrollSpeed = ScrollSpeed;
@@ -95,7 +94,7 @@ internal static class WaterTheme
 
     private static void Pier(StaticBatch batch)
     {
-        batch.FloorStrip(Planks, -DeckHalf, DeckHalf, 0f, new Vector2(2f * DeckHalf, 2f), Color.White.Scaled(FloorShade), new Vector2(0.5f, 0f));
+        batch.FloorStrip(Planks(batch.Art), -DeckHalf, DeckHalf, 0f, new Vector2(2f * DeckHalf, 2f), Color.White.Scaled(FloorShade), new Vector2(0.5f, 0f));
         // The deck's body stops short of its surface so the two never fight for the same depth.
         batch.Run(0f, -0.22f, 2f * DeckHalf, 0.4f, woodDark);
         foreach (int s in new[] { -1, 1 })
@@ -122,7 +121,7 @@ internal static class WaterTheme
     {
         const float half = 1.8f;
         float x0 = s > 0 ? DeckHalf : -7f, x1 = s > 0 ? 7f : -DeckHalf;
-        var deck = batch.At(Planks, zc);
+        var deck = batch.At(Planks(batch.Art), zc);
         deck.Color = Color.White.Scaled(FloorShade);
         // Planks on the landings run the other way, across z.
         var local = new MeshBuilder { Color = deck.Color };
@@ -191,7 +190,7 @@ internal static class WaterTheme
         b.Color = Palette.Charcoal;
         b.Box(at + new Vector3(0, 2.25f, 0), new Vector3(0.3f, 0.06f, 0.3f));
         b.Frustum(at + new Vector3(0, 2.62f, 0), 0.2f, 0f, 0.18f, 4);
-        var glow = batch.At(SharedMaterials.VertexUnlit, at.Z);
+        var glow = batch.At(batch.Art.VertexUnlit, at.Z);
         glow.Color = lampGlow;
         glow.Box(at + new Vector3(0, 2.44f, 0), new Vector3(0.22f, 0.32f, 0.22f));
         batch.Shadow(at, 0.25f);
@@ -239,7 +238,7 @@ internal static class WaterTheme
                 b.Frustum(at + new Vector3(0, 0.6f, 0), 0.26f, 0.1f, 0.45f, 8);
                 b.Color = Palette.Charcoal;
                 b.Rod(at + new Vector3(0, 1.05f, 0), at + new Vector3(0, 1.4f, 0), 0.04f, 5);
-                var glow = batch.At(SharedMaterials.VertexUnlit, z);
+                var glow = batch.At(batch.Art.VertexUnlit, z);
                 glow.Color = lampGlow;
                 glow.Sphere(at + new Vector3(0, 1.45f, 0), 0.1f, 6, 4);
                 b.Color = Color.Lerp(Palette.WaterSurface, Color.White, 0.6f);
@@ -320,7 +319,7 @@ internal static class WaterTheme
         var top = foot + new Vector3(0, bands * bandHeight, 0);
         b.Color = Palette.Charcoal;
         b.Cylinder(top, 1.15f, 0.15f, 12);
-        var glow = batch.At(SharedMaterials.VertexUnlit, at.Z);
+        var glow = batch.At(batch.Art.VertexUnlit, at.Z);
         glow.Color = lampGlow;
         glow.Cylinder(top + new Vector3(0, 0.15f, 0), 0.6f, 0.8f, 10);
         b.Color = red;

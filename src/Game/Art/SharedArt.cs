@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+
+namespace VacuumHeist.Art;
+
+/// <summary>
+/// The materials and meshes that one engine's themes, levels and figures share, made once and
+/// handed out by key: props of one look share one material (and the renderer one state change),
+/// and a rebuilt level uploads no new geometry.
+/// </summary>
+/// <remarks>
+/// Each engine has its own set (<see cref="For"/>): materials, textures and meshes can all be
+/// changed, and meshes and textures carry their renderer's GPU buffers, so nothing of it is shared
+/// across engines. Within one engine the returned objects are shared: do not change them. A
+/// renderer that needs its own look (a scrolling texture, a flash) asks for
+/// <see cref="MeshRenderer.Material"/>, which copies. Safe to call from several threads at once
+/// (the themes are built side by side).
+/// </remarks>
+public sealed class SharedArt
+{
+    // Keyed weakly: the set goes with its engine.
+    private static readonly ConditionalWeakTable<Engine, SharedArt> perEngine = new();
+
+    private readonly ConcurrentDictionary<string, Lazy<Material>> materials = new();
+    private readonly ConcurrentDictionary<string, Lazy<Mesh>> meshes = new();
+
+    /// <summary>The set of <paramref name="engine"/>, made on first use.</summary>
+    public static SharedArt For(Engine engine) => perEngine.GetValue(engine, static _ => new SharedArt());
+
+    /// <summary>White and lit: meshes carry their colours in their vertices.</summary>
+    public Material VertexLit => GetMaterial("VertexLit", static () => new Material("VertexLit", Color.White));
+
+    /// <summary>White and unlit, for lamps, glowing windows and painted skies that should not shade.</summary>
+    public Material VertexUnlit => GetMaterial("VertexUnlit", static () => new Material("VertexUnlit", Color.White) { Unlit = true });
+
+    /// <summary>One lit material of a plain colour (for meshes without vertex colours).</summary>
+    public Material Solid(Color color)
+    {
+        string key = $"Solid_{Texture.Pack(color):X8}";
+        return GetMaterial(key, () => new Material(key, color));
+    }
+
+    /// <summary>
+    /// A lit, white material over one of the procedural textures; the mesh's UVs say how often it
+    /// repeats and its vertex colours tint it.
+    /// </summary>
+    public Material Textured(string name, Func<Texture> texture) =>
+        GetMaterial("Tex_" + name, () => new Material("Tex_" + name, Color.White) { Texture = texture() });
+
+    /// <summary>The material stored under <paramref name="key"/>, made by <paramref name="make"/> the first time.</summary>
+    public Material GetMaterial(string key, Func<Material> make) =>
+        // Lazy keeps two threads that miss together from building two copies.
+        materials.GetOrAdd(key, _ => new Lazy<Material>(make)).Value;
+
+    /// <summary>The mesh stored under <paramref name="key"/>, built by <paramref name="build"/> the first time.</summary>
+    public Mesh GetMesh(string key, Func<Mesh> build) =>
+        meshes.GetOrAdd(key, _ => new Lazy<Mesh>(build)).Value;
+}
