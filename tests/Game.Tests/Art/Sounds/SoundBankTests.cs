@@ -115,14 +115,14 @@ public class SoundBankTests : IClassFixture<BuiltCues>
         var shapes = built.Cues.ToDictionary(c => c.Name, c => SignalProbe.BandShape(c.Clip.Samples));
 
         foreach (var a in built.Cues)
-        foreach (var b in built.Cues)
-        {
-            if (string.CompareOrdinal(a.Name, b.Name) >= 0) continue;
-            var x = shapes[a.Name];
-            var y = shapes[b.Name];
-            double distance = Math.Sqrt(x.Zip(y, (p, q) => (p - q) * (p - q)).Average());
-            Assert.True(distance > 3.0, $"{a.Name} and {b.Name} have nearly the same spectrum (bands differ by {distance:F2} dB RMS)");
-        }
+            foreach (var b in built.Cues)
+            {
+                if (string.CompareOrdinal(a.Name, b.Name) >= 0) continue;
+                var x = shapes[a.Name];
+                var y = shapes[b.Name];
+                double distance = Math.Sqrt(x.Zip(y, (p, q) => (p - q) * (p - q)).Average());
+                Assert.True(distance > 3.0, $"{a.Name} and {b.Name} have nearly the same spectrum (bands differ by {distance:F2} dB RMS)");
+            }
     }
 
     [Theory]
