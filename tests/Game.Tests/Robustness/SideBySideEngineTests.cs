@@ -48,6 +48,10 @@ public sealed class SideBySideEngineTests
     {
         using var a = new GameWorld();
         using var b = new GameWorld();
+        // The renderer list holds only what is shown: the saved level's theme is shown once the
+        // level has started.
+        a.Tick();
+        b.Tick();
         var inB = ThemeMaterial(b, "Tex_BankMarble");
         var before = inB.Color;
 
