@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.Core;
-using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Bench;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;

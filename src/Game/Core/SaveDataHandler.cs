@@ -71,7 +71,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         Engine.KeepAlive(GameObject);
         ForgetStoreOfEndedRun();
         base.Awake();
-        if (File.Exists(WordMapExtension.path) && ReadData()) return;
+        if (File.Exists(WordMapExtension.PathIn(Engine.DataFolder)) && ReadData()) return;
         WriteData();
         InitializeData();
     }
@@ -97,7 +97,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     /// <summary>Reads the file into <see cref="SaveData"/>; false when the store must start fresh.</summary>
     private bool ReadData()
     {
-        var path = WordMapExtension.path;
+        var path = WordMapExtension.PathIn(Engine.DataFolder);
         byte[] bytes;
         try
         {
@@ -162,7 +162,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     {
         // Warned once when the file was read; every change stays in memory.
         if (IsHoldingWrites) return;
-        var path = WordMapExtension.path;
+        var path = WordMapExtension.PathIn(Engine.DataFolder);
         try
         {
             AtomicFile.WriteAllBytes(path, SaveFileFormat.Encode(SaveData));

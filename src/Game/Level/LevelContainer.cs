@@ -1,5 +1,3 @@
-using VacuumHeist.Art;
-using VacuumHeist.Composition;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
 
@@ -14,9 +12,11 @@ public sealed class LevelContainer : Component
     /// <summary>Parent of loose objects that must go away with the level.</summary>
     public Transform trash = null!;
 
+    // The name is kept as spelled: other code and saved data rely on it.
     /// <summary>The player character to create.</summary>
     public Template<PlayerManager> playerPF = null!;
 
+    // The name is kept as spelled: other code and saved data rely on it.
     /// <summary>The player is created as a child of this transform.</summary>
     public Transform playerSpown = null!;
 

@@ -20,6 +20,7 @@ public sealed class LevelManager : Component
     /// <summary>The root object of the current level instance, or nothing before the first build.</summary>
     internal GameObject? levelLoaded;
 
+    // The name is kept as spelled: other code and saved data rely on it.
     /// <summary>The container of the current level instance.</summary>
     public LevelContainer currenterLevelContainer = null!;
 
@@ -66,6 +67,7 @@ public sealed class LevelManager : Component
         return m < 0 ? m + count : m;
     }
 
+    // The name is kept as spelled: other code and saved data rely on it.
     /// <summary>The level-complete steps.</summary>
     public void OnLevelComplet()
     {
@@ -76,6 +78,7 @@ public sealed class LevelManager : Component
         AudioManager.Instance.PlaySound("LevelComplete");
         HapticTouchManager.HeavyHapticTouch();
         ui.Joystick.SetActive(false);
+        // The log lines keep their spelling: tools that read the log look for them.
         Engine.Log.Debug("OnLevel Complet");
         ScoreManager.Instance.Scorecalculator();
         store.LevelID = store.LevelID + 1;
@@ -88,6 +91,7 @@ public sealed class LevelManager : Component
         ReportLevelEnd(shown, "complete");
     }
 
+    // The name is kept as spelled: other code and saved data rely on it.
     /// <summary>The level-failed steps.</summary>
     public void OnLevelFaild()
     {

@@ -1,6 +1,3 @@
-using VacuumHeist.Art;
-using VacuumHeist.Composition;
-
 namespace VacuumHeist.LevelFiles;
 
 /// <summary>A level file that cannot be used: names the file, the field and the reason.</summary>

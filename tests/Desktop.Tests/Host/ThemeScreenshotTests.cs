@@ -1,12 +1,10 @@
 using StbImageSharp;
-using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Host;
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Desktop.Window;
 using VacuumHeist.Level;
-using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Desktop.Tests.Host;
 

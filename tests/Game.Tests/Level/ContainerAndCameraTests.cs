@@ -1,9 +1,6 @@
-using System.Text;
-using VacuumHeist.Art;
 using VacuumHeist.Composition;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
-using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Game.Tests.Level;

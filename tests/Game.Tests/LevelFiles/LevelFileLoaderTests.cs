@@ -1,6 +1,4 @@
 using System.Text;
-using VacuumHeist.Art;
-using VacuumHeist.Composition;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;

@@ -1,5 +1,3 @@
-using VacuumHeist.Art;
-
 namespace VacuumHeist.Art.Themes;
 
 /// <summary>
