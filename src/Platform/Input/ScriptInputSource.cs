@@ -140,7 +140,18 @@ public sealed class ScriptInputSource : IInputSource
             Warn(sample, e, $"the point '{point.Name}' is a name, and nothing resolves names of interface objects yet; skipped");
             return null;
         }
-        if (resolver(point.Name!) is { } at) return at;
+        Vector2? found;
+        try
+        {
+            found = resolver(point.Name!);
+        }
+        catch (Exception x)
+        {
+            // A failing resolver costs this line only; the replay and the frame go on.
+            Warn(sample, e, $"resolving '{point.Name}' failed ({x.GetType().Name}: {x.Message}); skipped");
+            return null;
+        }
+        if (found is { } at) return at;
         Warn(sample, e, $"no interface object named '{point.Name}'; skipped");
         return null;
     }

@@ -163,16 +163,22 @@ public sealed class ScriptReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "input script play.jsonl:1: the point 'OnPlayBot' is a name, and nothing resolves names of interface objects yet; skipped")]
-    [InlineData(true, "input script play.jsonl:1: no interface object named 'OnPlayBot'; skipped")]
-    public void UnresolvedName_WarnsOnceNamingTheLineAndTheName_SkipsTheLine_AndPlaysOn(bool withResolver, string warning)
+    [InlineData(null, "input script play.jsonl:1: the point 'OnPlayBot' is a name, and nothing resolves names of interface objects yet; skipped")]
+    [InlineData("none", "input script play.jsonl:1: no interface object named 'OnPlayBot'; skipped")]
+    [InlineData("throws", "input script play.jsonl:1: resolving 'OnPlayBot' failed (InvalidOperationException: no canvas); skipped")]
+    public void UnresolvedName_WarnsOnceNamingTheLineAndTheName_SkipsTheLine_AndPlaysOn(string? resolver, string warning)
     {
         var input = Play(
             """
             {"t":0,"drag":[[0.5,0.5],"OnPlayBot"],"dur":0.1}
             {"t":0.125,"tap":[0.2,0.2]}
             """);
-        if (withResolver) input.NamedPointResolver = _ => null;
+        input.NamedPointResolver = resolver switch
+        {
+            "none" => _ => null,
+            "throws" => _ => throw new InvalidOperationException("no canvas"),
+            _ => null,
+        };
 
         var frames = Frames(input, 3);
 
