@@ -16,7 +16,8 @@ internal static class GameHost
     /// a request to stop early (a signal); the run then stops at a frame boundary through the same
     /// steps as at its end, and the exit code is 128 plus the signal's number.
     /// </param>
-    public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null)
+    /// <param name="prepare">for tests: runs once the game scene is built, before the first frame.</param>
+    public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null, Action<Engine>? prepare = null)
     {
         stop ??= new StopRequest();
         var started = Stopwatch.GetTimestamp();
@@ -33,6 +34,21 @@ internal static class GameHost
             return 1;
         }
 
+        // Read before anything is written, so that a bad script costs nothing.
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            try
+            {
+                script = InputScript.Load(inputFile);
+            }
+            catch (InputScriptException e)
+            {
+                stderr.WriteLine("error: --input: " + e.Message);
+                return 1;
+            }
+        }
+
         string dataDir = options.DataDir ?? DataFolder.Default();
         try
         {
@@ -45,12 +61,18 @@ internal static class GameHost
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
-        foreach (var (given, name) in new[] { (options.InputFile is not null, "--input"), (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels"), (options.DebugKeys, "--debug-keys") })
+        foreach (var (given, name) in new[] { (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels") })
             if (given) engine.Log.Warning($"{name}: not available in this build yet; ignored");
+        // The input model first, so that it runs before every other system of the input step;
+        // a window puts its devices behind the script (or in place of nothing) when it opens.
+        engine.Input.Source = script is null ? NullInputSource.Instance : new ScriptInputSource(script);
+        if (options.Trace) engine.Trace.Start(stdout);
+        if (options.DebugKeys) DebugKeys.Enable(engine);
         var report = new RunReport(engine, stdout);
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Index);
         LevelManager.Instance.Report.LevelEnded += report.LevelEnd;
+        prepare?.Invoke(engine);
 
         int code;
         if (options.Headless)

@@ -35,6 +35,9 @@ public sealed class Options
     /// <summary>F1 completes the level, F2 fails it.</summary>
     public bool DebugKeys { get; private set; }
 
+    /// <summary>Print a JSON line per game event to standard output.</summary>
+    public bool Trace { get; private set; }
+
     /// <summary>Where the content folder is (levels, fonts); null to look for it.</summary>
     public string? ContentDir { get; private set; }
 
@@ -55,6 +58,7 @@ public sealed class Options
           --levels N           with --autoplay, stop after N level ends
           --screenshot FILE    with a window: save the last frame as PNG
           --debug-keys         F1 completes the level, F2 fails it
+          --trace              also print a JSON line per game event
           --content DIR        the content folder (levels, fonts)
           --help               this text
         """;
@@ -106,6 +110,7 @@ public sealed class Options
                 case "--levels": o.Levels = Whole(1); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--debug-keys": o.DebugKeys = true; break;
+                case "--trace": o.Trace = true; break;
                 case "--content": o.ContentDir = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");

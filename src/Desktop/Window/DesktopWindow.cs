@@ -117,6 +117,7 @@ public sealed partial class DesktopWindow : Game
         renderer = new SceneRenderer(GraphicsDevice);
         deviceReady = true;
         Engine.Render = renderFrame;
+        AttachInput();
     }
 
     /// <inheritdoc />

@@ -91,6 +91,7 @@ public static class GameScene
         for (int i = 0; i < content.Levels.Count; i++) lm.levels.Add(LevelTemplates.Create(content.Levels[i], i, art));
         lm.themes.AddRange(themes);
         engine.AddToScene(levelsObject);
+        DebugKeys.AddIfEnabled(engine);
     }
 
     private static GameObject BuildThemes(SharedArt art, out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)

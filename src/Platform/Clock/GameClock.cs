@@ -25,11 +25,21 @@ public sealed class GameClock
     public double RealTime { get; private set; }
 
     /// <summary>Multiplies frame time; 0 pauses the game clock, scaled tweens and routine waits.</summary>
+    /// <remarks>Negative values and NaN read as 0. Each change is traced (<see cref="Platform.Trace.TimeScale"/>); setting the value it has already is no change.</remarks>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            float v = value < 0f || float.IsNaN(value) ? 0f : value;
+            if (v == timeScale) return;
+            timeScale = v;
+            Trace?.TimeScale(v);
+        }
     }
+
+    // The engine's trace, once it exists; the clock reports time-scale changes to it.
+    internal Trace? Trace { get; set; }
 
     internal void Advance(float measured)
     {

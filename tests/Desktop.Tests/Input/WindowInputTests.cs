@@ -1,0 +1,72 @@
+using VacuumHeist.Desktop.Input;
+using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Desktop.Window;
+
+namespace VacuumHeist.Desktop.Tests.Input;
+
+/// <summary>The input model in a real window: the window's devices behind a replayed script, at the input step.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowInputTests
+{
+    /// <summary>Runs a step of the test at the input step, in the order systems were added.</summary>
+    private sealed class AtInput(Action<Engine> action) : EngineSystem
+    {
+        public override SystemStep Step => SystemStep.Input;
+
+        protected override void OnStep() => action(Engine);
+    }
+
+    [SkippableFact]
+    public void ScriptInAWindow_ReplacesTheMouse_MeasuresTheWindow_AndSamplesWithoutAllocating()
+    {
+        Skip.IfNot(DesktopWindow.TryProbeDisplay(out var reason), "no display: " + reason);
+        var engine = Scenes.NewEngine();
+        long before = 0;
+        var allocated = new List<long>();
+        var seen = new List<string>();
+        // One step before the input system and one after it measure what sampling allocates.
+        engine.Systems.Add(new AtInput(_ => before = GC.GetAllocatedBytesForCurrentThread()));
+        var input = engine.Input;
+        engine.Systems.Add(new AtInput(e =>
+        {
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (var p in e.Input.Pointers) seen.Add($"{p.Id}:{p.Phase}@{p.Position.X},{p.Position.Y}");
+        }));
+        input.Source = new ScriptInputSource(InputScript.Parse(
+            """
+            {"t":0,"down":[0.5,0.25]}
+            {"t":0,"key":"F1","hold":100}
+            """, "window.jsonl"));
+        var options = new WindowOptions { Frames = 40, FixedDt = 1f / 60, Width = 90, Height = 160 };
+
+        WindowThread.Run(() => DesktopWindow.RunEngine(engine, options));
+
+        var source = Assert.IsType<DesktopInputSource>(input.Source);
+        Assert.IsType<ScriptInputSource>(source.Replay);
+        Assert.Equal(new Vector2(90, 160), input.WindowSize);
+        Assert.Equal("0:Began@45,40", seen[0]);
+        Assert.All(seen.Skip(1), s => Assert.Equal("0:Stationary@45,40", s));
+        Assert.True(input.GetKey(Key.F1));
+        Assert.All(allocated.Skip(10), a => Assert.Equal(0, a));
+    }
+
+    [SkippableFact]
+    public void WithoutAScript_TheWindowReadsItsOwnDevices_WithoutAllocating()
+    {
+        Skip.IfNot(DesktopWindow.TryProbeDisplay(out var reason), "no display: " + reason);
+        var engine = Scenes.NewEngine();
+        long before = 0;
+        var allocated = new List<long>();
+        engine.Systems.Add(new AtInput(_ => before = GC.GetAllocatedBytesForCurrentThread()));
+        var input = engine.Input;
+        engine.Systems.Add(new AtInput(_ => allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before)));
+
+        WindowThread.Run(() => DesktopWindow.RunEngine(engine, new WindowOptions { Frames = 40, FixedDt = 1f / 60, Width = 90, Height = 160 }));
+
+        var source = Assert.IsType<DesktopInputSource>(input.Source);
+        Assert.Null(source.Replay);
+        Assert.Equal(new Vector2(90, 160), input.WindowSize);
+        Assert.Equal(40, allocated.Count);
+        Assert.All(allocated.Skip(10), a => Assert.Equal(0, a));
+    }
+}
