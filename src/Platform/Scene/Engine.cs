@@ -50,6 +50,8 @@ public sealed partial class Engine
         RenderSettings = new RenderSettings();
         Systems = new SystemRegistry(this);
         render = Systems.Add(new RenderSystem());
+        // Input is sampled before any other system of the input step runs (pointer routing reads it).
+        input = Systems.Add(new InputSystem());
     }
 
     /// <summary>Frame time, game clock, time scale and the real-time clock.</summary>

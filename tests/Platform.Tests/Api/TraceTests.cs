@@ -1,7 +1,7 @@
 using System.Text.Json;
 using VacuumHeist.Platform.Tests.Support;
 
-namespace VacuumHeist.Platform.Tests.Input;
+namespace VacuumHeist.Platform.Tests.Api;
 
 /// <summary>The game-event trace: the line format, escaping, the frame and time fields, and silence when off.</summary>
 public sealed class TraceTests : IDisposable
