@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using VacuumHeist.Art;
 using VacuumHeist.Composition;
+using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 
@@ -46,6 +47,9 @@ internal static class GameHost
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
+        // Headless runs sound nothing; a window opens the machine's device (a warning and silence without one).
+        using var audio = options.Headless ? null : MonoGameAudioOutput.Open(engine.Log);
+        engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
         foreach (var (given, name) in new[] { (options.InputFile is not null, "--input"), (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels"), (options.DebugKeys, "--debug-keys") })
             if (given) engine.Log.Warning($"{name}: not available in this build yet; ignored");
         var report = new RunReport(engine, stdout);
