@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 
 namespace VacuumHeist.Desktop.Audio;
@@ -149,17 +150,23 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     public void Update()
     {
         if (IsSilent) return;
-        for (int i = 0; i < voices.Count; i++)
+        try
         {
-            var voice = voices[i];
-            if (!voice.Rearm) continue;
-            Guard(voice, static v =>
+            // MonoGame gives the voices of stopped and disposed instances back to OpenAL (256 of
+            // them) only when its dispatcher runs; the output runs it rather than rely on a game loop.
+            FrameworkDispatcher.Update();
+            for (int i = 0; i < voices.Count; i++)
             {
-                if (v.Instance.State != SoundState.Stopped) return;
-                v.Rearm = false;
-                v.Instance.IsLooped = true;
-                v.Instance.Play();
-            });
+                var voice = voices[i];
+                if (!voice.Rearm || voice.Instance.State != SoundState.Stopped) continue;
+                voice.Rearm = false;
+                voice.Instance.IsLooped = true;
+                voice.Instance.Play();
+            }
+        }
+        catch (Exception e)
+        {
+            GoSilent(e);
         }
     }
 

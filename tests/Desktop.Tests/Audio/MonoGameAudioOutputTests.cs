@@ -144,6 +144,25 @@ public sealed class MonoGameAudioOutputTests : IDisposable
         Assert.True(slow.IsPlaying && good.IsPlaying);
     }
 
+    [SkippableFact]
+    public void SourcesComingAndGoing_GiveTheirDeviceVoicesBack()
+    {
+        // OpenAL has 256 voices; MonoGame takes a disposed instance's voice back only when its
+        // dispatcher runs, which no game loop does for the output.
+        OpenNullDevice();
+        var clip = Tone("blip", 0.1f);
+
+        for (int i = 0; i < 300; i++)
+        {
+            var s = Source("Cue" + i, clip, loop: true);
+            s.Play();
+            engine.Destroy(s.GameObject);
+            Frames(1);
+        }
+
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
