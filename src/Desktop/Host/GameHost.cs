@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using VacuumHeist.Composition;
+using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 
@@ -61,6 +62,9 @@ internal static class GameHost
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
+        // Headless runs sound nothing; a window opens the machine's device (a warning and silence without one).
+        using var audio = options.Headless ? null : MonoGameAudioOutput.Open(engine.Log);
+        engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
         foreach (var (given, name) in new[] { (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels") })
             if (given) engine.Log.Warning($"{name}: not available in this build yet; ignored");
         // The input model first, so that it runs before every other system of the input step;

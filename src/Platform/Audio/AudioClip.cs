@@ -6,7 +6,9 @@ public sealed class AudioClip
     /// <summary>A clip over <paramref name="samples"/> (kept, not copied).</summary>
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"clip '{name}': sample rate must be positive, not {sampleRate}");
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -24,5 +26,6 @@ public sealed class AudioClip
     /// <summary>The length in seconds.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 
+    /// <summary>What the audio device built for this clip (its sound buffer), kept across plays.</summary>
     internal object? BackendData { get; set; }
 }

@@ -1,57 +1,147 @@
 namespace VacuumHeist.Platform;
 
 /// <summary>
-/// Plays a clip: volume, loop, play (restarts when playing), stop, is-playing. The model tracks
-/// its state whether or not an audio device is there; a one-shot stops being "playing" once its
-/// clip's length of unscaled time has passed.
+/// Plays a clip through the engine's mixer: clip, volume, loop, play (restarts when playing), stop,
+/// is-playing. The model tracks its state whether or not an audio device is there; a one-shot
+/// stops being "playing" once its clip's length of unscaled time (the real-time clock) has passed.
 /// </summary>
+/// <remarks>
+/// <para>The sound reaches the device at <see cref="Gain"/> = <see cref="Volume"/> × the mixer's gain
+/// × the master volume (<see cref="AudioSystem"/>); a change of any of them, and of
+/// <see cref="Loop"/>, reaches a playing sound at once.</para>
+/// <para>The source sounds only while it is enabled on an active object: disabling it,
+/// deactivating its object or destroying it (at the end of that frame) stops it, and
+/// <see cref="Play"/> on a source that is not enabled and active does nothing.</para>
+/// <para>A source without a clip has no length to end at: once played it counts as playing, in
+/// silence, until stopped.</para>
+/// </remarks>
 public sealed class AudioSource : Component
 {
-    private double startedAt;
+    private AudioClip? clip;
+    private float volume = 1f;
+    private bool loop;
+    private bool playing;
+    private double endsAt;
+    private AudioSystem? system;
 
-    /// <summary>The clip to play.</summary>
-    public AudioClip? Clip { get; set; }
-
-    /// <summary>Volume, 0 to 1.</summary>
-    public float Volume { get; set; } = 1f;
-
-    /// <summary>Whether the clip repeats until stopped.</summary>
-    public bool Loop { get; set; }
-
-    /// <summary>How many times <see cref="Play"/> has been called.</summary>
-    public int PlayCount { get; private set; }
-
-    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the end of a one-shot clip.</summary>
-    public bool IsPlaying
+    /// <summary>The clip to play. Changing it stops the source.</summary>
+    public AudioClip? Clip
     {
-        get
+        get => clip;
+        set
         {
-            if (!playing) return false;
-            if (Loop || Clip is null || GameObject.Engine is null) return playing;
-            return GameObject.Engine.Clock.RealTime - startedAt < Clip.Length;
+            if (ReferenceEquals(clip, value)) return;
+            Stop();
+            clip = value;
         }
     }
 
-    private bool playing;
-
-    /// <summary>Plays the clip from its start; a source that plays already starts over.</summary>
-    public void Play()
+    /// <summary>Volume, 0 to 1 (values outside are clamped).</summary>
+    /// <exception cref="ArgumentException">for NaN.</exception>
+    public float Volume
     {
-        playing = true;
-        PlayCount++;
-        var engine = GameObject.Engine;
-        startedAt = engine?.Clock.RealTime ?? 0;
-        engine?.AudioOutput?.Play(this);
+        get => volume;
+        set
+        {
+            if (float.IsNaN(value)) throw new ArgumentException($"AudioSource on '{Name}': volume NaN is not a number from 0 to 1", nameof(value));
+            value = Math.Clamp(value, 0f, 1f);
+            if (volume == value) return;
+            volume = value;
+            if (playing) Live?.GainChanged(this);
+        }
     }
 
-    /// <summary>Stops the source.</summary>
+    /// <summary>
+    /// Whether the clip repeats until stopped. Turned off while playing, the sound ends at the end
+    /// of its current pass; turned on while a one-shot plays, it goes on repeating.
+    /// </summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            if (loop == value) return;
+            bool audible = IsPlaying;
+            loop = value;
+            if (!audible) return;
+            if (value)
+            {
+                endsAt = double.PositiveInfinity;
+                EndsOnModel = false;
+            }
+            else if (clip is not null)
+            {
+                // The device cannot shorten a looping sound: the model ends it at the end of this pass.
+                double length = clip.Length;
+                double now = Now;
+                double passes = length > 0 ? Math.Floor((now - StartedAt) / length) + 1 : 0;
+                endsAt = StartedAt + passes * length;
+                EndsOnModel = true;
+            }
+            Live?.LoopChanged(this);
+        }
+    }
+
+    /// <summary>How many times <see cref="Play"/> has started the source.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, until it is disabled, or until the end of a one-shot clip.</summary>
+    public bool IsPlaying => playing && (double.IsPositiveInfinity(endsAt) || Now < endsAt);
+
+    /// <summary>
+    /// The gain the device plays the source at: <see cref="Volume"/> × the mixer's gain × the
+    /// master volume (<see cref="AudioSystem.MixGain"/>), clamped to 0..1.
+    /// </summary>
+    public float Gain => Math.Clamp(volume * (system?.MixGain ?? 1f), 0f, 1f);
+
+    /// <summary>Plays the clip from its start; a source that plays already starts over. Does nothing unless the source is enabled on an active object in a scene.</summary>
+    public void Play()
+    {
+        var engine = GameObjectOrNull?.Engine;
+        if (engine is null || !IsActiveAndEnabled) return;
+        var audio = system is { IsAdded: true } ? system : engine.Audio;
+        playing = true;
+        EndsOnModel = false;
+        PlayCount++;
+        StartedAt = engine.Clock.RealTime;
+        endsAt = loop || clip is null ? double.PositiveInfinity : StartedAt + clip.Length;
+        audio.Started(this);
+    }
+
+    /// <summary>Stops the source; a source that is not playing stays as it is and the device hears nothing.</summary>
     public void Stop()
     {
         if (!playing) return;
+        // A looping sound whose loop was turned off is still sounding on the device until stopped.
+        bool audible = IsPlaying || EndsOnModel;
         playing = false;
-        GameObject.Engine?.AudioOutput?.Stop(this);
+        EndsOnModel = false;
+        Live?.Stopped(this, audible);
     }
 
-    /// <inheritdoc />
-    protected override void OnDisable() => Stop();
+    /// <summary>The real-time clock when the source last started.</summary>
+    internal double StartedAt { get; private set; }
+
+    /// <summary>True when the device would go on sounding past the model's end (a loop turned off while playing).</summary>
+    internal bool EndsOnModel { get; private set; }
+
+    /// <summary>What the audio device holds for this source.</summary>
+    internal object? BackendData { get; set; }
+
+    internal AudioSystem? System
+    {
+        get => system;
+        set => system = value;
+    }
+
+    // The model's end has passed: the source is no longer playing.
+    internal void Settle()
+    {
+        playing = false;
+        EndsOnModel = false;
+    }
+
+    private AudioSystem? Live => system is { IsAdded: true } ? system : null;
+
+    private double Now => GameObjectOrNull?.Engine?.Clock.RealTime ?? StartedAt;
 }

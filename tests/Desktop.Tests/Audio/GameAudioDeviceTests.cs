@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using VacuumHeist.Desktop.Tests.Host;
+
+namespace VacuumHeist.Desktop.Tests.Audio;
+
+/// <summary>
+/// The game as its own process, with the ALSA configuration it is started with: OpenAL reads it
+/// once per process, so only a fresh process shows what the game does without a device.
+/// </summary>
+public sealed class GameAudioDeviceTests : IDisposable
+{
+    // A guard against a hung game, not a measurement.
+    private const int ExitGuardMilliseconds = 120_000;
+    private const string NoDeviceConfig = "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n";
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "vh-audio-game-" + Guid.NewGuid().ToString("N"));
+
+    public GameAudioDeviceTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableTheory]
+    [InlineData(false, false, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void Game_WarnsOnceWhenTheMachineHasNoAudioDevice_AndPlaysOn(bool headless, bool nullDevice, int warnings)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "ALSA configurations are Linux only");
+        if (!headless) Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display");
+        var config = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(config, nullDevice ? NullAudioDevice.NullConfig : NoDeviceConfig);
+        var args = new List<string> { "--frames", "20", "--dt", "0.0166667", "--data-dir", dir, "--content", GameProcess.Content };
+        if (headless) args.Insert(0, "--headless");
+
+        var (code, stderr) = Run(args, config);
+
+        Assert.True(code == 0, stderr);
+        var audioLines = stderr.Split('\n').Where(l => l.Contains("audio:", StringComparison.Ordinal)).ToList();
+        Assert.True(audioLines.Count == warnings, stderr);
+        if (warnings > 0) Assert.Contains("no audio device (NoAudioHardwareException", audioLines[0]);
+        Assert.DoesNotContain(stderr.Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    private static (int Code, string Err) Run(IEnumerable<string> args, string alsaConfig)
+    {
+        var info = new ProcessStartInfo(GameProcess.Dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(GameProcess.GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[NullAudioDevice.Variable] = alsaConfig;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(ExitGuardMilliseconds))
+        {
+            p.Kill();
+            Assert.Fail("the game did not stop");
+        }
+        p.WaitForExit();
+        _ = stdout.Result;
+        return (p.ExitCode, stderr.Result);
+    }
+}

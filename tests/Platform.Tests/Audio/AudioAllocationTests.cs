@@ -1,0 +1,54 @@
+using VacuumHeist.Platform.Tests.Support;
+
+namespace VacuumHeist.Platform.Tests.Audio;
+
+public sealed class AudioAllocationTests : IDisposable
+{
+    private readonly TestEngine t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private sealed class Jukebox : Component
+    {
+        public AudioSource[] Sources { get; set; } = [];
+
+        protected override void Update()
+        {
+            long frame = Engine.FrameCount;
+            var audio = Engine.Audio;
+            // A fade of the mixer and the master volume, restarts, stops, loop and volume toggles.
+            audio.Mixer.SetFloat("Val", -40f + 40f * MathF.Sin(frame * 0.05f));
+            audio.MasterVolume = 0.5f + 0.5f * MathF.Cos(frame * 0.03f);
+            var s = Sources[frame % Sources.Length];
+            if (frame % 7 == 0) s.Stop();
+            else s.Play();
+            if (frame % 11 == 0) s.Loop = !s.Loop;
+            s.Volume = (frame % 10) / 10f;
+            _ = s.IsPlaying;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Frame_WithSoundsPlayingFadingAndEnding_AllocatesNothing(bool withDevice)
+    {
+        t.Engine.AudioOutput = withDevice ? new NullAudioOutput() : null;
+        t.Engine.Audio.Mixer.Expose("Val");
+        var clip = new AudioClip("tick", new float[20], 100);
+        var sources = new AudioSource[8];
+        for (int i = 0; i < sources.Length; i++)
+        {
+            sources[i] = t.Engine.CreateObject("Cue" + i).AddComponent<AudioSource>();
+            sources[i].Clip = clip;
+        }
+        t.Engine.CreateObject("Jukebox").AddComponent<Jukebox>().Sources = sources;
+        t.Frames(200);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
