@@ -132,6 +132,7 @@ public sealed partial class DesktopWindow : Game
             StopAfterLastFrame();
             return;
         }
+        TimeFrameStart();
         float dt = Options.FixedDt ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Frame(dt);
         FramesRun++;
@@ -151,6 +152,7 @@ public sealed partial class DesktopWindow : Game
     {
         base.EndDraw();
         presentedOnce = true;
+        TimePresent();
     }
 
     /// <inheritdoc />
@@ -194,7 +196,9 @@ public sealed partial class DesktopWindow : Game
     private void RenderFrame()
     {
         if (renderer is null || stopped) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         renderer.Draw(Engine);
+        TimeDraw(start);
         drewThisTick = true;
     }
 
