@@ -13,6 +13,7 @@ internal static class WindowRun
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             FixedDt = options.Dt,
+            MultiSampleCount = options.Msaa,
         };
         // A run with a frame limit is a measurement (tools, benchmarks): say how fast it went.
         if (options.Frames is not null)

@@ -81,8 +81,14 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The number of mesh draws of the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>The number of renderers the last frame left out because they were outside the view.</summary>
+    /// <summary>
+    /// The number of renderers the last frame left out because they were outside the view or
+    /// wholly beyond the fog's end (those also count in <see cref="FoggedOutLastFrame"/>).
+    /// </summary>
     public int CulledLastFrame { get; private set; }
+
+    /// <summary>The number of renderers the last frame left out because they lay wholly beyond the fog's end.</summary>
+    public int FoggedOutLastFrame { get; private set; }
 
     /// <summary>The graphics device the renderer draws with.</summary>
     public GraphicsDevice Device => device;
@@ -97,6 +103,7 @@ public sealed partial class SceneRenderer : IDisposable
         frame++;
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
+        FoggedOutLastFrame = 0;
         var pp = device.PresentationParameters;
         int width = Math.Max(1, pp.BackBufferWidth), height = Math.Max(1, pp.BackBufferHeight);
         device.Viewport = new Viewport(0, 0, width, height);
@@ -120,6 +127,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         SetUpFrameEffect(settings, view, projection);
+        SetFogPlane(settings);
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = solid;
@@ -134,7 +142,7 @@ public sealed partial class SceneRenderer : IDisposable
             var material = r.SharedMaterial;
             if (mesh is null || material is null || mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
-            if (!IsVisible(mesh, world, out var center))
+            if (!IsVisible(mesh, world, fogCulls && material.Fog, out var center))
             {
                 CulledLastFrame++;
                 continue;
