@@ -21,7 +21,7 @@ internal static class WindowRun
             {
                 var (frameMs, drawMs, count) = w.MeanFrameTimes();
                 stderr.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"frame times: {frameMs:0.00} ms a frame ({(frameMs > 0 ? 1000 / frameMs : 0):0} fps), scene draw call {drawMs:0.00} ms, mean of the last {count} frames; first frame shown {w.FirstFrameSeconds:0.000} s after the process started"));
+                    $"frame times: {frameMs:0.00} ms a frame ({(frameMs > 0 ? 1000 / frameMs : 0):0} fps), scene draw call {drawMs:0.00} ms, mean of the last {count} frames; {w.Renderer.DrawnLastFrame} draws, {w.Renderer.TrianglesLastFrame} triangles, {w.Renderer.CulledLastFrame} renderers culled ({w.Renderer.FoggedOutLastFrame} past the fog); first frame shown {w.FirstFrameSeconds:0.000} s after the process started"));
             };
         try
         {

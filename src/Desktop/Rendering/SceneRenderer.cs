@@ -81,6 +81,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The number of mesh draws of the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>The number of mesh triangles the last frame drew (sky and passes of quads and sprites left out).</summary>
+    public int TrianglesLastFrame { get; private set; }
+
     /// <summary>
     /// The number of renderers the last frame left out because they were outside the view or
     /// wholly beyond the fog's end (those also count in <see cref="FoggedOutLastFrame"/>).
@@ -102,6 +105,7 @@ public sealed partial class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         frame++;
         DrawnLastFrame = 0;
+        TrianglesLastFrame = 0;
         CulledLastFrame = 0;
         FoggedOutLastFrame = 0;
         var pp = device.PresentationParameters;
@@ -116,15 +120,8 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        if (settings.Skybox is { } sky)
-        {
-            device.Clear(XnaConvert.ToXna(sky.Horizon));
-            DrawSky(sky, view, projection);
-        }
-        else
-        {
-            device.Clear(XnaConvert.ToXna(settings.FogColor));
-        }
+        var sky = settings.Skybox;
+        device.Clear(XnaConvert.ToXna(sky is null ? settings.FogColor : sky.Horizon));
 
         SetUpFrameEffect(settings, view, projection);
         SetFogPlane(settings);
@@ -153,6 +150,16 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             DrawMesh(mesh, material, world, settings);
+        }
+
+        // The sky goes in after the opaque surfaces, at the far end of the depth range, so that
+        // only the pixels they left empty are filled (a software rasteriser pays for each one).
+        if (sky is not null)
+        {
+            DrawSky(sky, view, projection);
+            device.BlendState = BlendState.Opaque;
+            device.DepthStencilState = DepthStencilState.Default;
+            device.RasterizerState = solid;
         }
 
         if (transparent.Count > 0)
@@ -261,6 +268,7 @@ public sealed partial class SceneRenderer : IDisposable
         device.Indices = gpu.Indices;
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
         DrawnLastFrame++;
+        TrianglesLastFrame += gpu.PrimitiveCount;
     }
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
