@@ -239,7 +239,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, RenderSettings settings)
     {
         var gpu = Upload(mesh);
-        VertexBuffer vertices = gpu.Vertices;
+        VertexBuffer vertices = gpu.Vertices!;
         var texture = material.Texture;
         if (texture is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One))
             vertices = UvVariantOf(mesh, material).Buffer;
@@ -265,7 +265,7 @@ public sealed partial class SceneRenderer : IDisposable
         effect.CurrentTechnique.Passes[0].Apply();
         if (texture is not null) device.SamplerStates[0] = texture.Smooth ? SamplerState.LinearWrap : pointWrap;
         device.SetVertexBuffer(vertices);
-        device.Indices = gpu.Indices;
+        device.Indices = gpu.Indices!;
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
         DrawnLastFrame++;
         TrianglesLastFrame += gpu.PrimitiveCount;
