@@ -40,6 +40,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<TransparentItem> transparent = new();
     private readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly Vector4[] planes = new Vector4[6];
+    private Matrix4x4 cameraToWorld;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
     private long frame;
@@ -97,12 +98,25 @@ public sealed partial class SceneRenderer : IDisposable
     public GraphicsDevice Device => device;
 
     /// <summary>
+    /// The extra passes drawn with the scene: quad batches after its meshes, the interface
+    /// overlay over everything. Null for none. Read during <see cref="Draw"/> only.
+    /// </summary>
+    public IRenderPasses? Passes { get; set; }
+
+    /// <summary>
     /// Clears the back buffer and draws <paramref name="engine"/>'s scene from its main camera
-    /// over the whole back buffer. Without a camera the frame is only cleared.
+    /// over the whole back buffer, then the quad batches and the overlay of <see cref="Passes"/>.
+    /// Without a camera the frame is only cleared and the overlay drawn.
     /// </summary>
     public void Draw(Engine engine)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        DrawScene(engine);
+        if (Passes?.Overlay is { } overlay) DrawOverlay(overlay, engine.Log);
+    }
+
+    private void DrawScene(Engine engine)
+    {
         frame++;
         DrawnLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -179,6 +193,14 @@ public sealed partial class SceneRenderer : IDisposable
             device.RasterizerState = solid;
         }
 
+        if (Passes?.QuadBatches is { Count: > 0 } batches)
+        {
+            DrawQuadBatches(batches, settings, view, projection);
+            device.BlendState = BlendState.Opaque;
+            device.DepthStencilState = DepthStencilState.Default;
+            device.RasterizerState = solid;
+        }
+
         if ((frame & 255) == 0) EvictUvVariants();
     }
 
@@ -197,13 +219,15 @@ public sealed partial class SceneRenderer : IDisposable
         pointWrap.Dispose();
         skyVertices?.Dispose();
         skyIndices?.Dispose();
+        DisposeQuads();
+        DisposeOverlay();
         foreach (var v in uvVariants.Values) v.Dispose();
         uvVariants.Clear();
     }
 
     private bool SetUpView(Camera camera, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
     {
-        var cameraToWorld = camera.Transform.LocalToWorld;
+        cameraToWorld = camera.Transform.LocalToWorld;
         projection = default;
         if (!Matrix4x4.Invert(cameraToWorld, out var worldToCamera))
         {
