@@ -14,7 +14,7 @@ namespace VacuumHeist.Art.Themes;
 /// </remarks>
 internal sealed class StaticBatch
 {
-    public const float ChunkLength = 15f;
+    public const float ChunkLength = 20f;
     public const int MaxVertices = 48000;
 
     /// <summary>
