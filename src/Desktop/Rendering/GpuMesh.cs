@@ -29,6 +29,9 @@ internal sealed class GpuMesh : IDisposable
 
     public int PrimitiveCount { get; set; }
 
+    /// <summary>The vertices with the light worked in, once the mesh has been drawn lit; null before.</summary>
+    public BakedLight? Baked { get; set; }
+
     public bool IsOn(GraphicsDevice device) =>
         Device == device && !device.IsDisposed && Vertices is { IsDisposed: false } && Indices is { IsDisposed: false };
 
@@ -36,7 +39,9 @@ internal sealed class GpuMesh : IDisposable
     {
         Vertices?.Dispose();
         Indices?.Dispose();
+        Baked?.Dispose();
         Vertices = null;
         Indices = null;
+        Baked = null;
     }
 }

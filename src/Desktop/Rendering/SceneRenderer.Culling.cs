@@ -30,7 +30,7 @@ public sealed partial class SceneRenderer
     /// </summary>
     private void SetFogPlane(RenderSettings settings)
     {
-        fogCulls = settings.Fog && settings.FogEnd > settings.FogStart;
+        fogCulls = CullPastFog && settings.Fog && settings.FogEnd > settings.FogStart;
         // Inside where dot(-forward, p) + dot(forward, camera) + end >= 0, that is depth <= end.
         fogPlane = new Vector4(-cameraForward, Vector3.Dot(cameraForward, cameraPosition) + settings.FogEnd);
     }

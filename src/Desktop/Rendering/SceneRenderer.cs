@@ -94,6 +94,19 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The number of renderers the last frame left out because they lay wholly beyond the fog's end.</summary>
     public int FoggedOutLastFrame { get; private set; }
 
+    /// <summary>
+    /// Whether static lit meshes are drawn with their light worked into the vertex colours
+    /// (default true): the same picture, to within a step of colour, at a fraction of the vertex
+    /// work. Off draws every lit mesh through the effect's per-vertex lighting.
+    /// </summary>
+    public bool BakeLighting { get; set; } = true;
+
+    /// <summary>
+    /// Whether fogged renderers lying wholly beyond the fog's end are left out (default true).
+    /// They would be drawn in the plain fog colour; left out, the sky shows where they were.
+    /// </summary>
+    public bool CullPastFog { get; set; } = true;
+
     /// <summary>The graphics device the renderer draws with.</summary>
     public GraphicsDevice Device => device;
 
@@ -270,12 +283,25 @@ public sealed partial class SceneRenderer : IDisposable
 
         var c = material.Color;
         effect.World = XnaConvert.ToXna(world);
-        effect.DiffuseColor = new XnaVector3(c.R, c.G, c.B);
         effect.Alpha = Math.Clamp(c.A, 0f, 1f);
-        effect.EmissiveColor = XnaConvert.Rgb(material.Emissive);
-        effect.LightingEnabled = !material.Unlit;
         effect.FogEnabled = settings.Fog && material.Fog;
-        effect.VertexColorEnabled = mesh.Colors is not null;
+        if (!material.Unlit && BakeLighting && vertices == gpu.Vertices && !mesh.Dynamic && Baked(mesh, gpu, material, world, settings) is { } baked)
+        {
+            // The colours hold half the lit colour, so that light brighter than white still
+            // brightens a texture as the lit path would; the effect doubles them back.
+            vertices = baked;
+            effect.LightingEnabled = false;
+            effect.DiffuseColor = new XnaVector3(2f);
+            effect.EmissiveColor = XnaVector3.Zero;
+            effect.VertexColorEnabled = true;
+        }
+        else
+        {
+            effect.DiffuseColor = new XnaVector3(c.R, c.G, c.B);
+            effect.EmissiveColor = XnaConvert.Rgb(material.Emissive);
+            effect.LightingEnabled = !material.Unlit;
+            effect.VertexColorEnabled = mesh.Colors is not null;
+        }
         if (texture is not null)
         {
             effect.TextureEnabled = true;
