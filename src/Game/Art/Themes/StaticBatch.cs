@@ -56,12 +56,17 @@ internal sealed class StaticBatch
     /// A strip of floor from x0 to x1 at height y along the whole theme, in short pieces, with
     /// world-aligned UVs repeating every <paramref name="tile"/> units.
     /// </summary>
+    /// <remarks>
+    /// Floors, walls and runs go into the theme-long meshes (<see cref="Whole"/>): the renderer
+    /// leaves out stretches wholly past the fog's end, and the shell of a hall must stay to fill
+    /// the far end with fog, where the sky would otherwise show through.
+    /// </remarks>
     public void FloorStrip(Material material, float x0, float x1, float y, Vector2 tile, Color tint, Vector2 uvOrigin = default)
     {
+        var b = Whole(material);
         for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += PieceLength)
         {
             float z1 = MathF.Min(z + PieceLength, ThemeArt.EndZ);
-            var b = At(material, z + 0.01f);
             b.Color = tint;
             b.Floor(x0, x1, z, z1, y, tile, uvOrigin);
         }
@@ -73,10 +78,10 @@ internal sealed class StaticBatch
     /// </summary>
     public void Run(float x, float y, float width, float height, Color color, float from = ThemeArt.StartZ, float to = ThemeArt.EndZ)
     {
+        var b = Whole(SharedMaterials.VertexLit);
         for (float z = from; z < to; z += PieceLength)
         {
             float z1 = MathF.Min(z + PieceLength, to);
-            var b = Lit(z + 0.01f);
             b.Color = color;
             b.Box(new Vector3(x, y, (z + z1) / 2f), new Vector3(width, height, z1 - z));
         }
