@@ -14,6 +14,10 @@ public sealed partial class SceneRenderer
 
     private readonly Dictionary<(Mesh Mesh, Material Material), UvVariant> uvVariants = new();
     private readonly List<(Mesh Mesh, Material Material)> evictScratch = new();
+    // The buffers and textures of every mesh and texture still alive, freed with the renderer:
+    // left to their finalizers, they would be freed later, after the next window has made GL
+    // objects of its own. Keyed weakly, so a mesh that goes takes its buffers' finalizers along.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, IDisposable> owned = new();
     private VertexPositionNormalColorTexture[] vertexScratch = Array.Empty<VertexPositionNormalColorTexture>();
     private ushort[] shortIndexScratch = Array.Empty<ushort>();
     private uint[] pixelScratch = Array.Empty<uint>();
@@ -33,6 +37,7 @@ public sealed partial class SceneRenderer
         {
             if (gpu is not null && gpu.Device == device) gpu.Dispose();
             gpu = new GpuMesh(device, mesh.Dynamic);
+            owned.AddOrUpdate(mesh, gpu);
             mesh.BackendData = gpu;
         }
 
@@ -104,6 +109,7 @@ public sealed partial class SceneRenderer
             return cached.Texture;
         }
         var t2d = new Texture2D(device, texture.Width, texture.Height, mipmap: true, SurfaceFormat.Color);
+        owned.AddOrUpdate(texture, t2d);
         SetLevels(t2d, texture);
         texture.BackendData = new GpuTexture(device, t2d, texture.Version);
         return t2d;

@@ -236,6 +236,8 @@ public sealed partial class SceneRenderer : IDisposable
         DisposeOverlay();
         foreach (var v in uvVariants.Values) v.Dispose();
         uvVariants.Clear();
+        foreach (var (_, resource) in owned) resource.Dispose();
+        owned.Clear();
     }
 
     private bool SetUpView(Camera camera, float aspect, out Matrix4x4 view, out Matrix4x4 projection)

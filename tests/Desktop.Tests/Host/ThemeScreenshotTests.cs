@@ -1,7 +1,6 @@
 using StbImageSharp;
 using VacuumHeist.Composition;
 using VacuumHeist.Core;
-using VacuumHeist.Desktop.Host;
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Desktop.Window;
 using VacuumHeist.Level;
@@ -28,10 +27,12 @@ public sealed class ThemeScreenshotTests
         var renders = Path.Combine(AppContext.BaseDirectory, "renders");
         Directory.CreateDirectory(renders);
         var png = Path.Combine(renders, $"level-{name}.png");
-        var options = Options.Parse(new[] { "--frames", "45", "--dt", "0.0166667", "--data-dir", dir, "--content", Content, "--screenshot", png });
-        var stderr = new StringWriter();
-        int code = WindowThread.Run(() => GameHost.Run(options, new StringWriter(), stderr));
-        Assert.True(code == 0, stderr.ToString());
+        // One game process a shot, as a player or a tool takes one: several MonoGame windows in
+        // one process share SDL and GL state, and on a busy X server a later window's drawable
+        // can keep MonoGame's first window size, which cuts a band off the picture.
+        using var game = GameProcess.Start(new[] { "--frames", "45", "--dt", "0.0166667", "--data-dir", dir, "--screenshot", png });
+        var (code, _, stderr) = game.WaitForExit();
+        Assert.True(code == 0, stderr);
         using var fs = File.OpenRead(png);
         return ImageResult.FromStream(fs, ColorComponents.RedGreenBlue);
     }
