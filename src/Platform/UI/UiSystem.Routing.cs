@@ -27,6 +27,9 @@ public sealed partial class UiSystem
         var input = Engine.Input;
         var pointers = input.Pointers;
         if (pointers.Length == 0 && pressCount == 0) return;
+        // A handler switched off since the last frame has lost its press, even if it is back on.
+        for (int i = pressCount - 1; i >= 0; i--)
+            if (!IsLive(presses[i].HandlerComponent)) RemovePress(i);
         float scale = ScaleFactor;
         if (scale <= 0f) scale = 1f;
         bool laidOut = false;

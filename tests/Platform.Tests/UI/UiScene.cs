@@ -8,11 +8,11 @@ namespace VacuumHeist.Platform.Tests.UI;
 /// pixels, fingers are put down in canvas pixels too (the 540 × 960 window shows the canvas at half
 /// size unless another window size is given).
 /// </summary>
-internal sealed class UiScene : IDisposable
+public sealed class UiScene : IDisposable
 {
     private readonly TestEngine t = new();
 
-    public UiScene(Vector2? window = null)
+    internal UiScene(Vector2? window = null)
     {
         Input = new FakeInput { Window = window };
         Engine.Input.Source = Input;
@@ -24,7 +24,7 @@ internal sealed class UiScene : IDisposable
 
     public MemoryLogSink Log => t.Log;
 
-    public FakeInput Input { get; }
+    internal FakeInput Input { get; }
 
     public Canvas Canvas { get; }
 
