@@ -78,10 +78,10 @@ public sealed partial class UiSystem
             Target = target,
             PressPosition = at,
         };
-        if (component is DynamicJoystickBase joystick) Call(component, "pointer down", () => joystick.BeforeFingerDown());
         var e = new PointerEvent(pointerId, at, Vector2.Zero, at, target);
         try
         {
+            if (component is DynamicJoystickBase joystick) joystick.BeforeFingerDown();
             handler.OnPointerDown(e);
         }
         catch (Exception ex)
@@ -207,18 +207,6 @@ public sealed partial class UiSystem
         pressCount = 0;
         targets.Clear();
         popping.Clear();
-    }
-
-    private void Call(Component component, string what, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            Report(component, what, ex);
-        }
     }
 
     private void Report(Component component, string what, Exception e) =>
