@@ -124,7 +124,8 @@ public sealed partial class DesktopWindow : Game
     protected override void Initialize()
     {
         base.Initialize();
-        renderer = new SceneRenderer(GraphicsDevice);
+        // The engine's passes: the interface kit paints its overlay there, effects their quads.
+        renderer = new SceneRenderer(GraphicsDevice) { Passes = Engine.Passes };
         deviceReady = true;
         Engine.Render = renderFrame;
         AttachInput();
