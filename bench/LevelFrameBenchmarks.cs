@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using VacuumHeist.Composition;
-using VacuumHeist.Core;
 
 namespace VacuumHeist.Bench;
 
@@ -16,7 +15,6 @@ public class LevelFrameBenchmarks
     {
         folder = Path.Combine(Path.GetTempPath(), "vh-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Singleton<SaveDataHandler>.ResetSlot();
         engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: folder);
         GameScene.Register(engine, GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
         engine.LoadSceneNow(GameScene.Index);
@@ -27,7 +25,6 @@ public class LevelFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Singleton<SaveDataHandler>.ResetSlot();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

@@ -22,13 +22,14 @@ public class TweenBenchmarks
             // Long enough that no tween ends however many frames the run takes.
             engine.Tweens.Move(t, new Vector3(i, 1, 2), 1e7f);
         }
-        engine.Tweens.Update(1f / 60, 1f / 60);
+        engine.Frame(1f / 60);
     }
 
     [Benchmark]
     public int AdvanceThousandTweens()
     {
-        engine.Tweens.Update(1f / 60, 1f / 60);
+        // One engine frame: with nothing else in the scene, its cost is the tweens' advance.
+        engine.Frame(1f / 60);
         return engine.Tweens.ActiveCount;
     }
 }

@@ -27,5 +27,6 @@ public sealed class AudioClip
     public float Length => (float)Samples.Length / SampleRate;
 
     /// <summary>What the audio device built for this clip (its sound buffer), kept across plays.</summary>
-    internal object? BackendData { get; set; }
+    /// <remarks>Belongs to the audio backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
+    public object? BackendData { get; set; }
 }

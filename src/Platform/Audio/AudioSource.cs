@@ -126,7 +126,8 @@ public sealed class AudioSource : Component
     internal bool EndsOnModel { get; private set; }
 
     /// <summary>What the audio device holds for this source.</summary>
-    internal object? BackendData { get; set; }
+    /// <remarks>Belongs to the audio backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
+    public object? BackendData { get; set; }
 
     internal AudioSystem? System
     {

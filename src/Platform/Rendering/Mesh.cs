@@ -65,7 +65,8 @@ public sealed class Mesh
     public bool Dynamic { get; set; }
 
     /// <summary>Backend data (GPU buffers); owned by the renderer backend.</summary>
-    internal object? BackendData { get; set; }
+    /// <remarks>Belongs to the renderer backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
+    public object? BackendData { get; set; }
 
     /// <summary>Says that the arrays changed (in place); recomputes the bounds.</summary>
     public void MarkChanged()

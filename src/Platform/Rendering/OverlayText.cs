@@ -41,5 +41,6 @@ public sealed class OverlayText
     public float EffectSize { get; set; } = 4f;
 
     /// <summary>Backend data (measurement cache); owned by the renderer backend.</summary>
-    internal object? BackendData { get; set; }
+    /// <remarks>Belongs to the renderer backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
+    public object? BackendData { get; set; }
 }

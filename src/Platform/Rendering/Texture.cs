@@ -36,7 +36,9 @@ public sealed class Texture
     /// <summary>Bumped by <see cref="MarkChanged"/>.</summary>
     public int Version { get; private set; }
 
-    internal object? BackendData { get; set; }
+    /// <summary>What the renderer built for this texture (its GPU copy), kept across frames.</summary>
+    /// <remarks>Belongs to the renderer backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
+    public object? BackendData { get; set; }
 
     /// <summary>Sets one pixel.</summary>
     public void SetPixel(int x, int y, Color c) => Pixels[y * Width + x] = Pack(c);
