@@ -1,7 +1,7 @@
 using VacuumHeist.Art;
+using VacuumHeist.Art.Sounds;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
-using VacuumHeist.Feedback;
 using VacuumHeist.Level;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
@@ -38,6 +38,9 @@ public static class GameScene
     /// <summary>Builds the scene's objects, in creation order.</summary>
     public static void Build(Engine engine, GameContent content)
     {
+        // The cues take about a tenth of a second to synthesize and need nothing of the scene, so
+        // they render on a worker while the rest is built; the audio manager's children wait for them.
+        var sounds = Task.Run(SoundBank.Build);
         // The haptic pulses, the save file's path and the store's lookup serve this game from now on.
         CurrentScene.Bind(engine);
         var art = SharedArt.For(engine);
@@ -82,7 +85,7 @@ public static class GameScene
         sm.waterItemsScore = 5;
         engine.AddToScene(score);
 
-        engine.AddToScene(BuildAudio());
+        engine.AddToScene(AudioLayout.Build(engine, sounds.GetAwaiter().GetResult()));
         engine.AddToScene(BuildAnalytics());
         engine.AddToScene(BuildInterface());
 
@@ -114,22 +117,6 @@ public static class GameScene
             skies[(int)t] = ThemeArt.Sky(t);
             fog[(int)t] = ThemeArt.FogRange(t);
         }
-        return root;
-    }
-
-    private static GameObject BuildAudio()
-    {
-        var root = new GameObject("AudioManager");
-        var sounds = new AudioManager.Sound[CueNames.Count];
-        for (int i = 0; i < sounds.Length; i++)
-        {
-            var cue = new GameObject(CueNames[i]);
-            cue.Transform.SetParent(root.Transform, false);
-            cue.AddComponent<AudioSource>();
-            // Bound by name on first use.
-            sounds[i] = new AudioManager.Sound { name = CueNames[i] };
-        }
-        root.AddComponent<AudioManager>().fxSounds = sounds;
         return root;
     }
 
