@@ -41,6 +41,9 @@ public sealed class Options
     /// <summary>Where the content folder is (levels, fonts); null to look for it.</summary>
     public string? ContentDir { get; private set; }
 
+    /// <summary>Samples a pixel for multisampled edges in the window (0: none); null to let the window choose.</summary>
+    public int? Msaa { get; private set; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -60,6 +63,8 @@ public sealed class Options
           --debug-keys         F1 completes the level, F2 fails it
           --trace              also print a JSON line per game event
           --content DIR        the content folder (levels, fonts)
+          --msaa N             multisampling: 0 (off), 2, 4 or 8 samples a pixel
+                               (default: 4 on a graphics card, off on a software renderer)
           --help               this text
         """;
 
@@ -112,6 +117,14 @@ public sealed class Options
                 case "--debug-keys": o.DebugKeys = true; break;
                 case "--trace": o.Trace = true; break;
                 case "--content": o.ContentDir = Value(); break;
+                case "--msaa":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n is not (0 or 2 or 4 or 8))
+                        throw new FormatException($"{a}: expected 0, 2, 4 or 8 samples, got '{v}'");
+                    o.Msaa = n;
+                    break;
+                }
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }

@@ -17,7 +17,16 @@ internal static class WindowRun
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             FixedDt = options.Dt,
+            MultiSampleCount = options.Msaa,
         };
+        // A run with a frame limit is a measurement (tools, benchmarks): say how fast it went.
+        if (options.Frames is not null)
+            windowOptions.OnStopping = w =>
+            {
+                var (frameMs, drawMs, count) = w.MeanFrameTimes();
+                stderr.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"frame times: {frameMs:0.00} ms a frame ({(frameMs > 0 ? 1000 / frameMs : 0):0} fps), scene draw call {drawMs:0.00} ms, mean of the last {count} frames; {w.Renderer.DrawnLastFrame} draws, {w.Renderer.TrianglesLastFrame} triangles, {w.Renderer.CulledLastFrame} renderers culled ({w.Renderer.FoggedOutLastFrame} past the fog); first frame shown {w.FirstFrameSeconds:0.000} s after the process started"));
+            };
         if (stop.IsRequested)
         {
             // Stopped before the window opened: the window's own stop steps will not run.

@@ -3,36 +3,45 @@ using Microsoft.Xna.Framework.Graphics;
 namespace VacuumHeist.Desktop.Rendering;
 
 /// <summary>
-/// A mesh's vertex and index buffers on one graphics device, kept beside the mesh
-/// and rebuilt when the mesh's version or the device changes.
+/// A mesh's vertex and index buffers on one graphics device, kept beside the mesh. A static
+/// mesh's buffers are made again when its version moves; a dynamic mesh's are rewritten in place
+/// and only replaced when the mesh outgrows them.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
-    public GpuMesh(GraphicsDevice device, int version, VertexBuffer vertices, IndexBuffer indices, int primitiveCount)
+    public GpuMesh(GraphicsDevice device, bool dynamic)
     {
         Device = device;
-        Version = version;
-        Vertices = vertices;
-        Indices = indices;
-        PrimitiveCount = primitiveCount;
+        Dynamic = dynamic;
     }
 
     public GraphicsDevice Device { get; }
 
-    public int Version { get; }
+    /// <summary>True when the buffers are <see cref="DynamicVertexBuffer"/> and <see cref="DynamicIndexBuffer"/>.</summary>
+    public bool Dynamic { get; }
 
-    public VertexBuffer Vertices { get; }
+    /// <summary>The mesh version the buffers hold; -1 before the first upload.</summary>
+    public int Version { get; set; } = -1;
 
-    public IndexBuffer Indices { get; }
+    public VertexBuffer? Vertices { get; set; }
 
-    public int PrimitiveCount { get; }
+    public IndexBuffer? Indices { get; set; }
 
-    public bool IsValidFor(GraphicsDevice device, int version) =>
-        Device == device && Version == version && !Vertices.IsDisposed && !device.IsDisposed;
+    public int PrimitiveCount { get; set; }
+
+    /// <summary>The vertices with the light worked in, once the mesh has been drawn lit; null before.</summary>
+    public BakedLight? Baked { get; set; }
+
+    public bool IsOn(GraphicsDevice device) =>
+        Device == device && !device.IsDisposed && Vertices is { IsDisposed: false } && Indices is { IsDisposed: false };
 
     public void Dispose()
     {
-        Vertices.Dispose();
-        Indices.Dispose();
+        Vertices?.Dispose();
+        Indices?.Dispose();
+        Baked?.Dispose();
+        Vertices = null;
+        Indices = null;
+        Baked = null;
     }
 }

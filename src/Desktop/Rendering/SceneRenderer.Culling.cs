@@ -6,6 +6,9 @@ public sealed partial class SceneRenderer
 {
     // Planes of the view frustum in world space as (normal, d), inside where dot(n, p) + d >= 0.
     // Row vectors: clip = p · M, so clip.x is p · column 1 and so on; depth runs 0 to 1.
+    private Vector4 fogPlane;
+    private bool fogCulls;
+
     private void ExtractPlanes(in Matrix4x4 m)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
@@ -21,10 +24,22 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>
+    /// Sets the plane past which fog is total: a fogged surface whose bounds lie wholly beyond it
+    /// would be drawn in the plain fog colour, so it is not drawn at all. BasicEffect's fog runs
+    /// with the depth along the view axis, so the plane faces the camera at the fog's end.
+    /// </summary>
+    private void SetFogPlane(RenderSettings settings)
+    {
+        fogCulls = CullPastFog && settings.Fog && settings.FogEnd > settings.FogStart;
+        // Inside where dot(-forward, p) + dot(forward, camera) + end >= 0, that is depth <= end.
+        fogPlane = new Vector4(-cameraForward, Vector3.Dot(cameraForward, cameraPosition) + settings.FogEnd);
+    }
+
+    /// <summary>
     /// False when the mesh's bounds, placed by <paramref name="world"/>, lie wholly outside one
     /// plane of the view. <paramref name="center"/> is the world centre of the bounds.
     /// </summary>
-    private bool IsVisible(Mesh mesh, in Matrix4x4 world, out Vector3 center)
+    private bool IsVisible(Mesh mesh, in Matrix4x4 world, bool fogged, out Vector3 center)
     {
         var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         var localExtent = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
@@ -39,6 +54,16 @@ public sealed partial class SceneRenderer
             var n = new Vector3(p.X, p.Y, p.Z);
             float reach = MathF.Abs(n.X) * extent.X + MathF.Abs(n.Y) * extent.Y + MathF.Abs(n.Z) * extent.Z;
             if (Vector3.Dot(n, center) + p.W + reach < 0f) return false;
+        }
+        if (fogged)
+        {
+            var n = new Vector3(fogPlane.X, fogPlane.Y, fogPlane.Z);
+            float reach = MathF.Abs(n.X) * extent.X + MathF.Abs(n.Y) * extent.Y + MathF.Abs(n.Z) * extent.Z;
+            if (Vector3.Dot(n, center) + fogPlane.W + reach < 0f)
+            {
+                FoggedOutLastFrame++;
+                return false;
+            }
         }
         return true;
     }

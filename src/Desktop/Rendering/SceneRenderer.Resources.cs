@@ -19,37 +19,77 @@ public sealed partial class SceneRenderer
     private uint[] pixelScratch = Array.Empty<uint>();
 
     /// <summary>The mesh's buffers on this device, uploaded now if the mesh is new or changed.</summary>
+    /// <remarks>
+    /// A dynamic mesh keeps its buffers and is written into them with <c>Discard</c> (the driver
+    /// hands out fresh storage while the GPU may still read the old); they are replaced only
+    /// when the mesh has grown past them, so a steady rewrite allocates nothing.
+    /// </remarks>
     private GpuMesh Upload(Mesh mesh)
     {
         // The buffers ride on the mesh's backend slot, so they live exactly as long as the mesh.
-        var cached = mesh.BackendData as GpuMesh;
-        if (cached is not null && cached.IsValidFor(device, mesh.Version)) return cached;
-        if (cached is not null && cached.Device == device) cached.Dispose();
+        var gpu = mesh.BackendData as GpuMesh;
+        if (gpu is not null && gpu.IsOn(device) && gpu.Version == mesh.Version) return gpu;
+        if (gpu is null || gpu.Device != device || gpu.Dynamic != mesh.Dynamic)
+        {
+            if (gpu is not null && gpu.Device == device) gpu.Dispose();
+            gpu = new GpuMesh(device, mesh.Dynamic);
+            mesh.BackendData = gpu;
+        }
 
         int count = mesh.Positions.Length;
         if (vertexScratch.Length < count) vertexScratch = new VertexPositionNormalColorTexture[count];
         FillVertices(mesh, vertexScratch, Vector2.One, Vector2.Zero);
-        var vb = new VertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, Math.Max(1, count), BufferUsage.WriteOnly);
-        if (count > 0) vb.SetData(vertexScratch, 0, count);
-
         var indices = mesh.Indices;
-        IndexBuffer ib;
-        if (count <= ushort.MaxValue + 1)
+        bool shortIndices = count <= ushort.MaxValue + 1;
+        if (shortIndices)
         {
             if (shortIndexScratch.Length < indices.Length) shortIndexScratch = new ushort[indices.Length];
             for (int i = 0; i < indices.Length; i++) shortIndexScratch[i] = (ushort)indices[i];
-            ib = new IndexBuffer(device, IndexElementSize.SixteenBits, Math.Max(1, indices.Length), BufferUsage.WriteOnly);
-            if (indices.Length > 0) ib.SetData(shortIndexScratch, 0, indices.Length);
+        }
+
+        var size = shortIndices ? IndexElementSize.SixteenBits : IndexElementSize.ThirtyTwoBits;
+        if (gpu.Dynamic)
+        {
+            if (gpu.Vertices is not { IsDisposed: false } vbOld || vbOld.VertexCount < count)
+            {
+                gpu.Vertices?.Dispose();
+                gpu.Vertices = new DynamicVertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, Grown(count), BufferUsage.WriteOnly);
+            }
+            if (gpu.Indices is not { IsDisposed: false } ibOld || ibOld.IndexCount < indices.Length || ibOld.IndexElementSize != size)
+            {
+                gpu.Indices?.Dispose();
+                gpu.Indices = new DynamicIndexBuffer(device, size, Grown(indices.Length), BufferUsage.WriteOnly);
+            }
+            if (count > 0) ((DynamicVertexBuffer)gpu.Vertices).SetData(vertexScratch, 0, count, SetDataOptions.Discard);
+            var dib = (DynamicIndexBuffer)gpu.Indices;
+            if (indices.Length > 0)
+            {
+                if (shortIndices) dib.SetData(shortIndexScratch, 0, indices.Length, SetDataOptions.Discard);
+                else dib.SetData(indices, 0, indices.Length, SetDataOptions.Discard);
+            }
         }
         else
         {
-            ib = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indices.Length, BufferUsage.WriteOnly);
-            ib.SetData(indices);
+            gpu.Dispose();
+            var vb = new VertexBuffer(device, VertexPositionNormalColorTexture.VertexDeclaration, Math.Max(1, count), BufferUsage.WriteOnly);
+            if (count > 0) vb.SetData(vertexScratch, 0, count);
+            var ib = new IndexBuffer(device, size, Math.Max(1, indices.Length), BufferUsage.WriteOnly);
+            if (indices.Length > 0)
+            {
+                if (shortIndices) ib.SetData(shortIndexScratch, 0, indices.Length);
+                else ib.SetData(indices);
+            }
+            gpu.Vertices = vb;
+            gpu.Indices = ib;
         }
-        var gpu = new GpuMesh(device, mesh.Version, vb, ib, indices.Length / 3);
-        mesh.BackendData = gpu;
+        gpu.PrimitiveCount = indices.Length / 3;
+        gpu.Version = mesh.Version;
         return gpu;
     }
+
+    // Room for a growing mesh: a quarter more than asked, so that one that creeps up a few
+    // vertices at a time is not given new buffers every frame.
+    private static int Grown(int count) => Math.Max(4, count + count / 4);
 
     /// <summary>The texture on this device, uploaded now if it is new or its pixels changed.</summary>
     private Texture2D Upload(Texture texture)

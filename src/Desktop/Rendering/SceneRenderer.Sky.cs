@@ -78,14 +78,22 @@ public sealed partial class SceneRenderer
             skyLook = look;
             skyBuilt = true;
         }
-        // The dome follows the camera and sits between the clip planes; it neither tests nor
-        // writes depth, so everything drawn after it covers it.
+        // The dome follows the camera and sits between the clip planes. Its depth is pinned just
+        // short of the far end (clip z = k·w), so it tests against the opaque surfaces drawn
+        // before it without writing depth: it fills only the pixels they left empty, and the
+        // transparent pass still blends over it.
         float radius = SkyRadius(projection);
         skyEffect.World = XnaConvert.ToXna(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition));
         skyEffect.View = XnaConvert.ToXna(view);
-        skyEffect.Projection = XnaConvert.ToXna(projection);
+        var pinned = projection;
+        const float k = 0.99999f;
+        pinned.M13 = k * projection.M14;
+        pinned.M23 = k * projection.M24;
+        pinned.M33 = k * projection.M34;
+        pinned.M43 = k * projection.M44;
+        skyEffect.Projection = XnaConvert.ToXna(pinned);
         device.BlendState = BlendState.Opaque;
-        device.DepthStencilState = DepthStencilState.None;
+        device.DepthStencilState = DepthStencilState.DepthRead;
         device.RasterizerState = RasterizerState.CullNone;
         skyEffect.CurrentTechnique.Passes[0].Apply();
         device.SetVertexBuffer(skyVertices);

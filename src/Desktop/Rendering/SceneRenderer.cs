@@ -40,6 +40,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<TransparentItem> transparent = new();
     private readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly Vector4[] planes = new Vector4[6];
+    private Matrix4x4 cameraToWorld;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
     private long frame;
@@ -81,22 +82,59 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The number of mesh draws of the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>The number of renderers the last frame left out because they were outside the view.</summary>
+    /// <summary>The number of mesh triangles the last frame drew (sky and passes of quads and sprites left out).</summary>
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>
+    /// The number of renderers the last frame left out because they were outside the view or
+    /// wholly beyond the fog's end (those also count in <see cref="FoggedOutLastFrame"/>).
+    /// </summary>
     public int CulledLastFrame { get; private set; }
+
+    /// <summary>The number of renderers the last frame left out because they lay wholly beyond the fog's end.</summary>
+    public int FoggedOutLastFrame { get; private set; }
+
+    /// <summary>
+    /// Whether static lit meshes are drawn with their light worked into the vertex colours
+    /// (default true): the same picture, to within a step of colour, at a fraction of the vertex
+    /// work. Off draws every lit mesh through the effect's per-vertex lighting.
+    /// </summary>
+    public bool BakeLighting { get; set; } = true;
+
+    /// <summary>
+    /// Whether fogged renderers lying wholly beyond the fog's end are left out (default true).
+    /// They would be drawn in the plain fog colour; left out, the sky shows where they were.
+    /// </summary>
+    public bool CullPastFog { get; set; } = true;
 
     /// <summary>The graphics device the renderer draws with.</summary>
     public GraphicsDevice Device => device;
 
     /// <summary>
+    /// The extra passes drawn with the scene: quad batches after its meshes, the interface
+    /// overlay over everything. Null for none. Read during <see cref="Draw"/> only.
+    /// </summary>
+    public IRenderPasses? Passes { get; set; }
+
+    /// <summary>
     /// Clears the back buffer and draws <paramref name="engine"/>'s scene from its main camera
-    /// over the whole back buffer. Without a camera the frame is only cleared.
+    /// over the whole back buffer, then the quad batches and the overlay of <see cref="Passes"/>.
+    /// Without a camera the frame is only cleared and the overlay drawn.
     /// </summary>
     public void Draw(Engine engine)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        DrawScene(engine);
+        if (Passes?.Overlay is { } overlay) DrawOverlay(overlay, engine.Log);
+    }
+
+    private void DrawScene(Engine engine)
+    {
         frame++;
         DrawnLastFrame = 0;
+        TrianglesLastFrame = 0;
         CulledLastFrame = 0;
+        FoggedOutLastFrame = 0;
         var pp = device.PresentationParameters;
         int width = Math.Max(1, pp.BackBufferWidth), height = Math.Max(1, pp.BackBufferHeight);
         device.Viewport = new Viewport(0, 0, width, height);
@@ -109,17 +147,11 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         }
 
-        if (settings.Skybox is { } sky)
-        {
-            device.Clear(XnaConvert.ToXna(sky.Horizon));
-            DrawSky(sky, view, projection);
-        }
-        else
-        {
-            device.Clear(XnaConvert.ToXna(settings.FogColor));
-        }
+        var sky = settings.Skybox;
+        device.Clear(XnaConvert.ToXna(sky is null ? settings.FogColor : sky.Horizon));
 
         SetUpFrameEffect(settings, view, projection);
+        SetFogPlane(settings);
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = solid;
@@ -134,7 +166,7 @@ public sealed partial class SceneRenderer : IDisposable
             var material = r.SharedMaterial;
             if (mesh is null || material is null || mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
-            if (!IsVisible(mesh, world, out var center))
+            if (!IsVisible(mesh, world, fogCulls && material.Fog, out var center))
             {
                 CulledLastFrame++;
                 continue;
@@ -145,6 +177,16 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             DrawMesh(mesh, material, world, settings);
+        }
+
+        // The sky goes in after the opaque surfaces, at the far end of the depth range, so that
+        // only the pixels they left empty are filled (a software rasteriser pays for each one).
+        if (sky is not null)
+        {
+            DrawSky(sky, view, projection);
+            device.BlendState = BlendState.Opaque;
+            device.DepthStencilState = DepthStencilState.Default;
+            device.RasterizerState = solid;
         }
 
         if (transparent.Count > 0)
@@ -159,6 +201,14 @@ public sealed partial class SceneRenderer : IDisposable
                 DrawMesh(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, settings);
             }
             transparent.Clear();
+            device.BlendState = BlendState.Opaque;
+            device.DepthStencilState = DepthStencilState.Default;
+            device.RasterizerState = solid;
+        }
+
+        if (Passes?.QuadBatches is { Count: > 0 } batches)
+        {
+            DrawQuadBatches(batches, settings, view, projection);
             device.BlendState = BlendState.Opaque;
             device.DepthStencilState = DepthStencilState.Default;
             device.RasterizerState = solid;
@@ -182,13 +232,15 @@ public sealed partial class SceneRenderer : IDisposable
         pointWrap.Dispose();
         skyVertices?.Dispose();
         skyIndices?.Dispose();
+        DisposeQuads();
+        DisposeOverlay();
         foreach (var v in uvVariants.Values) v.Dispose();
         uvVariants.Clear();
     }
 
     private bool SetUpView(Camera camera, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
     {
-        var cameraToWorld = camera.Transform.LocalToWorld;
+        cameraToWorld = camera.Transform.LocalToWorld;
         projection = default;
         if (!Matrix4x4.Invert(cameraToWorld, out var worldToCamera))
         {
@@ -224,19 +276,32 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, RenderSettings settings)
     {
         var gpu = Upload(mesh);
-        VertexBuffer vertices = gpu.Vertices;
+        VertexBuffer vertices = gpu.Vertices!;
         var texture = material.Texture;
         if (texture is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One))
             vertices = UvVariantOf(mesh, material).Buffer;
 
         var c = material.Color;
         effect.World = XnaConvert.ToXna(world);
-        effect.DiffuseColor = new XnaVector3(c.R, c.G, c.B);
         effect.Alpha = Math.Clamp(c.A, 0f, 1f);
-        effect.EmissiveColor = XnaConvert.Rgb(material.Emissive);
-        effect.LightingEnabled = !material.Unlit;
         effect.FogEnabled = settings.Fog && material.Fog;
-        effect.VertexColorEnabled = mesh.Colors is not null;
+        if (!material.Unlit && BakeLighting && vertices == gpu.Vertices && !mesh.Dynamic && Baked(mesh, gpu, material, world, settings) is { } baked)
+        {
+            // The colours hold half the lit colour, so that light brighter than white still
+            // brightens a texture as the lit path would; the effect doubles them back.
+            vertices = baked;
+            effect.LightingEnabled = false;
+            effect.DiffuseColor = new XnaVector3(2f);
+            effect.EmissiveColor = XnaVector3.Zero;
+            effect.VertexColorEnabled = true;
+        }
+        else
+        {
+            effect.DiffuseColor = new XnaVector3(c.R, c.G, c.B);
+            effect.EmissiveColor = XnaConvert.Rgb(material.Emissive);
+            effect.LightingEnabled = !material.Unlit;
+            effect.VertexColorEnabled = mesh.Colors is not null;
+        }
         if (texture is not null)
         {
             effect.TextureEnabled = true;
@@ -250,9 +315,10 @@ public sealed partial class SceneRenderer : IDisposable
         effect.CurrentTechnique.Passes[0].Apply();
         if (texture is not null) device.SamplerStates[0] = texture.Smooth ? SamplerState.LinearWrap : pointWrap;
         device.SetVertexBuffer(vertices);
-        device.Indices = gpu.Indices;
+        device.Indices = gpu.Indices!;
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
         DrawnLastFrame++;
+        TrianglesLastFrame += gpu.PrimitiveCount;
     }
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);

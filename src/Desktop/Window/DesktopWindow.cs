@@ -50,13 +50,17 @@ public sealed partial class DesktopWindow : Game
             PreferredBackBufferWidth = Math.Max(1, Options.Width),
             PreferredBackBufferHeight = Math.Max(1, Options.Height),
             GraphicsProfile = GraphicsProfile.HiDef,
-            PreferMultiSampling = true,
+            PreferMultiSampling = Options.MultiSampleCount is not 0,
             // A fixed-step run (screenshots, benchmarks) goes as fast as it can.
             SynchronizeWithVerticalRetrace = !fixedStep,
             SupportedOrientations = DisplayOrientation.Portrait,
         };
-        graphics.PreparingDeviceSettings += static (_, e) =>
-            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
+        graphics.PreparingDeviceSettings += (_, e) =>
+        {
+            int samples = ChooseMultiSampleCount();
+            graphics.PreferMultiSampling = samples > 0;
+            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = samples;
+        };
         IsFixedTimeStep = false;
         if (fixedStep) InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
@@ -76,6 +80,12 @@ public sealed partial class DesktopWindow : Game
 
     /// <summary>True once the window has stopped.</summary>
     public bool IsStopped => stopped;
+
+    /// <summary>The OpenGL driver's renderer string when it was asked for (multisampling left to the window), else null.</summary>
+    public string? GlRenderer { get; private set; }
+
+    /// <summary>The number of samples a pixel the window asked for (0 or 1: none).</summary>
+    public int MultiSampleCount { get; private set; }
 
     /// <summary>The scene renderer, there once the graphics device exists (from the first update on).</summary>
     /// <exception cref="InvalidOperationException">before the graphics device exists.</exception>
@@ -114,7 +124,8 @@ public sealed partial class DesktopWindow : Game
     protected override void Initialize()
     {
         base.Initialize();
-        renderer = new SceneRenderer(GraphicsDevice);
+        // The engine's passes: the interface kit paints its overlay there, effects their quads.
+        renderer = new SceneRenderer(GraphicsDevice) { Passes = Engine.Passes };
         deviceReady = true;
         Engine.Render = renderFrame;
         AttachInput();
@@ -133,6 +144,7 @@ public sealed partial class DesktopWindow : Game
             StopAfterLastFrame();
             return;
         }
+        TimeFrameStart();
         float dt = Options.FixedDt ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Frame(dt);
         FramesRun++;
@@ -152,6 +164,7 @@ public sealed partial class DesktopWindow : Game
     {
         base.EndDraw();
         presentedOnce = true;
+        TimePresent();
     }
 
     /// <inheritdoc />
@@ -195,7 +208,9 @@ public sealed partial class DesktopWindow : Game
     private void RenderFrame()
     {
         if (renderer is null || stopped) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         renderer.Draw(Engine);
+        TimeDraw(start);
         drewThisTick = true;
     }
 
@@ -234,6 +249,17 @@ public sealed partial class DesktopWindow : Game
         {
             resizing = false;
         }
+    }
+
+    // 4× on a GPU; none on a software rasteriser, where it costs about 3.5 ms and 45 ms of CPU a
+    // frame at 540 × 960 (the edges of flat-shaded low-poly shapes stay readable without it).
+    private int ChooseMultiSampleCount()
+    {
+        if (Options.MultiSampleCount is int given) return MultiSampleCount = given;
+        GlRenderer = GlRendererProbe.Query();
+        MultiSampleCount = GlRendererProbe.IsSoftware(GlRenderer) ? 0 : 4;
+        Engine.Log.Debug($"graphics: {GlRenderer ?? "renderer unknown"}; {MultiSampleCount}x multisampling");
+        return MultiSampleCount;
     }
 
     private static (Engine, WindowOptions) RequireDisplay(Engine engine, WindowOptions options)

@@ -15,6 +15,12 @@ public sealed class WindowOptions
     /// </summary>
     public float? FixedDt { get; set; }
 
+    /// <summary>
+    /// Samples a pixel for multisampled edges (0 for none); null lets the window choose: 4 on a
+    /// graphics card, none on a software renderer (Mesa's llvmpipe or softpipe).
+    /// </summary>
+    public int? MultiSampleCount { get; set; }
+
     /// <summary>Width of the window's drawing area in pixels.</summary>
     public int Width { get; set; } = 540;
 

@@ -59,7 +59,7 @@ public static class GameScene
         };
         engine.AddToScene(store);
 
-        engine.AddToScene(BuildThemes(art, out var themes, out var skies, out var fog));
+        engine.AddToScene(BuildThemes(FirstTheme(content), art, out var themes, out var skies, out var fog));
 
         // The object's name is kept as spelled: other code and saved data rely on it.
         var lighting = new GameObject("LightingSettingsManagher");
@@ -97,27 +97,97 @@ public static class GameScene
         DebugKeys.AddIfEnabled(engine);
     }
 
-    private static GameObject BuildThemes(SharedArt art, out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)
+    /// <summary>
+    /// Frames after which the themes built in the background are put in place at the latest
+    /// (about half a second at 60 frames a second): a fixed frame, so that a headless run with a
+    /// fixed frame time stays exactly repeatable.
+    /// </summary>
+    internal const int LateThemesFrame = 30;
+
+    // The theme of the level the save file starts on: the store has read the file by now.
+    private static ThemeType? FirstTheme(GameContent content)
+    {
+        if (content.Levels.Count == 0 || !SaveDataHandler.Instance.IsThere()) return null;
+        return content.Levels[LevelManager.TemplateIndex(SaveDataHandler.Instance.LevelID, content.Levels.Count)].Theme;
+    }
+
+    private static GameObject BuildThemes(ThemeType? first, SharedArt art, out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)
     {
         var root = new GameObject("Themes");
         var all = Enum.GetValues<ThemeType>();
         themes = new GameObject[all.Length];
         skies = new SkyBoxData[all.Length];
         fog = new (float, float)[all.Length];
-        // The themes are detached trees of meshes and textures, independent of each other and of
-        // the engine, so they are built side by side; only adding them to the scene is sequential.
-        var built = new GameObject[all.Length];
-        Parallel.For(0, all.Length, i => built[i] = ThemeArt.Build(all[i], art));
+        // Only the first level's theme is built before the first frame; the others start as
+        // empty roots of the same names, filled once that frame is on screen (ThemeFiller).
+        var late = new List<(ThemeType, GameObject)>();
         foreach (var t in all)
         {
-            var theme = built[(int)t];
+            var theme = t == first ? ThemeArt.Build(t, art) : ThemeArt.Root(t);
+            if (t != first) late.Add((t, theme));
             theme.SetActive(false);
             theme.Transform.SetParent(root.Transform, false);
             themes[(int)t] = theme;
             skies[(int)t] = ThemeArt.Sky(t);
             fog[(int)t] = ThemeArt.FogRange(t);
         }
+        if (late.Count > 0)
+        {
+            var filler = root.AddComponent<ThemeFiller>();
+            filler.Slots = late.ToArray();
+            filler.Art = art;
+        }
         return root;
+    }
+
+    /// <summary>
+    /// Builds the themes left empty at the start on worker threads once the first frame has been
+    /// drawn, and moves their objects into the empty roots on the main thread: at
+    /// <see cref="LateThemesFrame"/>, or as soon as one of those roots is switched on.
+    /// </summary>
+    private sealed class ThemeFiller : Component
+    {
+        private Task<GameObject[]>? building;
+        private int frames;
+
+        public (ThemeType Theme, GameObject Root)[] Slots { get; set; } = Array.Empty<(ThemeType, GameObject)>();
+
+        public SharedArt Art { get; set; } = null!;
+
+        protected override void Update()
+        {
+            frames++;
+            // The first frame was drawn at the end of the frame before this one.
+            if (building is null)
+            {
+                if (frames < 2) return;
+                var names = Array.ConvertAll(Slots, s => s.Theme);
+                var art = Art;
+                // The themes are detached trees of meshes and textures, independent of each
+                // other and of the engine, so they are built side by side.
+                building = Task.Run(() =>
+                {
+                    var built = new GameObject[names.Length];
+                    Parallel.For(0, names.Length, i => built[i] = ThemeArt.Build(names[i], art));
+                    return built;
+                });
+            }
+            if (frames < LateThemesFrame && !Array.Exists(Slots, s => s.Root.IsThere() && s.Root.ActiveSelf)) return;
+            var trees = building.GetAwaiter().GetResult();
+            for (int i = 0; i < Slots.Length; i++) Fill(Slots[i].Root, trees[i]);
+            Enabled = false;
+        }
+
+        // The built root goes into the scene switched off, then hands its children over to the
+        // empty root of the same name, and goes.
+        private void Fill(GameObject slot, GameObject tree)
+        {
+            if (!slot.IsThere()) return;
+            tree.SetActive(false);
+            Engine.AddToScene(tree);
+            while (tree.Transform.ChildCount > 0) tree.Transform.GetChild(0).SetParent(slot.Transform, false);
+            Destroy(tree);
+        }
     }
 
     private static GameObject BuildAnalytics()

@@ -9,6 +9,9 @@ namespace VacuumHeist.Platform;
 /// Triangles face the side their normal points to: the builder orders each triangle's corners so
 /// that cross(b - a, c - a) points along the wanted normal (clockwise seen from the front in the
 /// engine's left-handed frame).
+/// <para>Corners that agree in position, normal, texture coordinate and colour are one vertex
+/// (a flat quad has four, a box 24): flat-shaded faces keep their own normals, so nothing
+/// changes on screen, but the renderer transforms a third fewer vertices.</para>
 /// </remarks>
 public sealed class MeshBuilder
 {
@@ -17,13 +20,14 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
+    private readonly Dictionary<VertexKey, int> welded = new();
     private Matrix4x4 transform = Matrix4x4.Identity;
     private Quaternion rotation = Quaternion.Identity;
 
     /// <summary>The colour given to the parts added next.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>The number of vertices so far.</summary>
+    /// <summary>The number of distinct vertices so far.</summary>
     public int VertexCount => positions.Count;
 
     /// <summary>Sets a pose applied to every part added next (until <see cref="ResetPose"/>).</summary>
@@ -65,13 +69,9 @@ public sealed class MeshBuilder
             }
         }
         n = Vector3.Normalize(n);
-        int i = positions.Count;
-        Add(a, n, uva);
-        Add(b, n, uvb);
-        Add(c, n, uvc);
-        indices.Add(i);
-        indices.Add(i + 1);
-        indices.Add(i + 2);
+        indices.Add(Add(a, n, uva));
+        indices.Add(Add(b, n, uvb));
+        indices.Add(Add(c, n, uvc));
         return this;
     }
 
@@ -231,13 +231,23 @@ public sealed class MeshBuilder
             }
     }
 
-    private void Add(Vector3 p, Vector3 n, Vector2 uv)
+    // The index of the vertex with these parts, added if it is new. The two triangles of a flat
+    // quad work their normals out from different corners, which can differ in the last bits, so
+    // normals match to within about 1/4096 (the first one is kept).
+    private int Add(Vector3 p, Vector3 n, Vector2 uv)
     {
+        var key = new VertexKey(p, (int)MathF.Round(n.X * 4096f), (int)MathF.Round(n.Y * 4096f), (int)MathF.Round(n.Z * 4096f), uv, Color);
+        if (welded.TryGetValue(key, out int index)) return index;
+        index = positions.Count;
         positions.Add(p);
         normals.Add(n);
         uvs.Add(uv);
         colors.Add(Color);
+        welded.Add(key, index);
+        return index;
     }
+
+    private readonly record struct VertexKey(Vector3 Position, int Nx, int Ny, int Nz, Vector2 Uv, Color Color);
 }
 
 /// <summary>Unit primitives: box, sphere, cylinder, capsule and plane, each a fresh mesh.</summary>

@@ -103,8 +103,9 @@ internal static class BankTheme
             batch.Run(s * (WallX - 0.17f), 6.4f, 0.34f, 0.6f, cream);
             batch.Run(s * (WallX - 0.2f), 6.05f, 0.4f, 0.1f, creamShade);
         }
-        // A far wall deep in the fog closes the hall.
-        var far = batch.Lit(ThemeArt.EndZ);
+        // A far wall deep in the fog closes the hall; it belongs to the theme-long shell, which
+        // the renderer never leaves out, so the far end stays fog and never shows the sky.
+        var far = batch.Whole(batch.Art.VertexLit);
         far.Color = Palette.BankWall;
         far.Box(new Vector3(0f, WallHeight / 2f, ThemeArt.EndZ + 0.2f), new Vector3(2f * WallX + 0.8f, WallHeight, 0.4f));
     }

@@ -91,7 +91,8 @@ internal static class MuseumTheme
             batch.Run(s * (WallX - 0.15f), 6.6f, 0.3f, 0.8f, cream);
             batch.Run(s * (WallX - 0.22f), 6.15f, 0.44f, 0.12f, Palette.MuseumAccent);
         }
-        var far = batch.Lit(ThemeArt.EndZ);
+        // The far wall belongs to the theme-long shell, which the renderer never leaves out.
+        var far = batch.Whole(batch.Art.VertexLit);
         far.Color = Palette.MuseumWall;
         far.Box(new Vector3(0f, WallHeight / 2f, ThemeArt.EndZ + 0.2f), new Vector3(2f * WallX + 0.8f, WallHeight, 0.4f));
     }

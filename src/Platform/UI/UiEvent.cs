@@ -1,0 +1,51 @@
+namespace VacuumHeist.Platform;
+
+/// <summary>
+/// A list of parameterless listeners (a button's click): <see cref="Invoke"/> calls them in the
+/// order they were added. A listener that throws is logged as an error and the others still run.
+/// </summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> listeners = new();
+
+    /// <summary>The number of listeners.</summary>
+    public int Count => listeners.Count;
+
+    /// <summary>Adds <paramref name="listener"/> at the end (a listener added twice runs twice).</summary>
+    /// <exception cref="ArgumentNullException">for a null listener.</exception>
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+    }
+
+    /// <summary>Removes the first entry of <paramref name="listener"/>; false when it was not there.</summary>
+    public bool RemoveListener(Action listener) => listeners.Remove(listener);
+
+    /// <summary>Removes every listener.</summary>
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Calls every listener in order; <paramref name="log"/> gets a line for each one that throws (null: rethrown).</summary>
+    /// <remarks>A listener added or removed by a listener takes effect at the next invoke.</remarks>
+    public void Invoke(Log? log = null)
+    {
+        int n = listeners.Count;
+        for (int i = 0; i < n && i < listeners.Count; i++)
+        {
+            var listener = listeners[i];
+            if (log is null)
+            {
+                listener();
+                continue;
+            }
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                log.Error($"an interface listener ({listener.Method.DeclaringType?.Name}.{listener.Method.Name}) failed: {e}");
+            }
+        }
+    }
+}
