@@ -4,7 +4,6 @@ using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Level;
 using VacuumHeist.Services;
-using VacuumHeist.UI;
 
 namespace VacuumHeist.Composition;
 
@@ -87,7 +86,7 @@ public static class GameScene
 
         engine.AddToScene(AudioLayout.Build(engine, sounds.GetAwaiter().GetResult()));
         engine.AddToScene(BuildAnalytics());
-        engine.AddToScene(BuildInterface());
+        engine.AddToScene(UILayout.Build());
 
         var levelsObject = new GameObject("LevelManager");
         var lm = levelsObject.AddComponent<LevelManager>();
@@ -197,43 +196,5 @@ public static class GameScene
         root.AddComponent<GameAnalytics_Tovanik>();
         root.AddComponent<AnalyticsHandler_Tovanik>();
         return root;
-    }
-
-    private static GameObject BuildInterface()
-    {
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        GameObject Panel(string name)
-        {
-            var go = new GameObject(name);
-            go.Transform.SetParent(canvas.Transform, false);
-            go.AddComponent<RectTransform>();
-            return go;
-        }
-        var top = Panel("TopPanel");
-        var rect = top.GetComponent<RectTransform>()!;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.SizeDelta = new Vector2(0f, 160f);
-        rect.AnchoredPosition = new Vector2(0f, 150f);
-
-        var joystickObject = Panel("Joystick");
-        var joystick = joystickObject.AddComponent<DynamicJoystick>();
-        var complete = Panel("LevelCompletePanel");
-        // The object's name is kept as spelled: other code and saved data rely on it.
-        var failed = Panel("LevelFaildPanel");
-        var tutorial = Panel("TutorialPanel");
-        var locker = Panel("InputLocker");
-        locker.SetActive(false);
-
-        var ui = canvas.AddComponent<UIManager>();
-        ui._dynamicJoystick = joystick;
-        ui.Joystick = joystickObject;
-        ui.topPanel = top;
-        ui.levelCompletePanel = complete;
-        ui.levelFaildPanel = failed;
-        ui.tutorialPanel = tutorial;
-        ui.inputLocker = locker;
-        return canvas;
     }
 }
