@@ -27,6 +27,13 @@ public static class HapticTouchManager
         }
     }
 
+    /// <summary>
+    /// Sets the preference for this run only, without writing the store: for a run that cannot
+    /// save (the save store holds its writes), whose switches are start values rather than the
+    /// player's, and which must not write them over the player's stored choice.
+    /// </summary>
+    internal static void SetForThisRun(bool value) => CurrentScene.Engine?.Preferences.SetInt(Key, value ? 1 : 0);
+
     /// <summary>Whether the device supports haptics.</summary>
     public static bool IsHapticAvailable() => CurrentScene.Engine?.Haptics.IsSupported ?? false;
 

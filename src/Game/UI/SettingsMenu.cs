@@ -105,7 +105,10 @@ public sealed class SettingsMenu : Component
         bool v = store.VibrationOn;
         vibrationOnImg.SetActive(v);
         vibrationOffImg.SetActive(!v);
-        HapticTouchManager.IsHaptic = v;
+        // A run that cannot save plays on start values: it follows them, but writes no preference
+        // file over what the player chose before.
+        if (store.IsHoldingWrites) HapticTouchManager.SetForThisRun(v);
+        else HapticTouchManager.IsHaptic = v;
     }
 
     private IEnumerator SettingsRoutine()

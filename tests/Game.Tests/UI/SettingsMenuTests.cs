@@ -128,4 +128,28 @@ public sealed class SettingsMenuTests
         Assert.Equal(0f, world.Engine.Clock.TimeScale);
         Assert.NotNull(Named(world, "IsRestartBot"));
     }
+
+    [Fact]
+    public void ARunThatCannotSave_FollowsTheSwitchesInMemory_ButWritesNoPreferenceFile()
+    {
+        var folder = GameWorld.NewFolder();
+        // A bad save whose every spare name is taken cannot be moved aside: the store plays on in
+        // memory, writing nothing.
+        var save = Path.Combine(folder, WordMapExtension.FileName);
+        File.WriteAllBytes(save, [1, 2, 3]);
+        Directory.CreateDirectory(save + SaveDataHandler.CorruptSuffix);
+        for (int i = 1; i < 1000; i++) Directory.CreateDirectory($"{save}{SaveDataHandler.CorruptSuffix}.{i}");
+        var entries = Directory.GetFileSystemEntries(folder).Order().ToArray();
+        using var world = new GameWorld(folder);
+        world.Tick();
+        Assert.True(SaveDataHandler.Instance.IsHoldingWrites);
+
+        Menu.VibrationOffBot();
+        world.Haptics.Pulses.Clear();
+        HapticTouchManager.MediumHapticTouch();
+
+        Assert.Empty(world.Haptics.Pulses);
+        Assert.False(File.Exists(world.Engine.Preferences.FilePath));
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder).Order());
+    }
 }
