@@ -181,8 +181,7 @@ public static class UILayout
         Dim(panel.Transform, "LevelCompleteDim");
 
         var card = Card("LevelCompleteCard", panel.Transform, new Vector2(900f, 820f));
-        var title = Label("LevelCompleteTitle", card.Transform, "LEVEL\nCOMPLETE!", TitleSize, Ink);
-        Place(title, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(840f, 260f));
+        Title(card.Transform, "LevelCompleteTitle", "LEVEL", "COMPLETE!");
 
         var earned = Label("LevelCompleteCaption", card.Transform, "YOUR CASH", LabelSize, SoftInk);
         Place(earned, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(700f, 60f));
@@ -209,8 +208,7 @@ public static class UILayout
         Dim(panel.Transform, "LevelFaildDim");
 
         var card = Card("LevelFaildCard", panel.Transform, new Vector2(900f, 700f));
-        var title = Label("LevelFaildTitle", card.Transform, "LEVEL\nFAILED", TitleSize, Ink);
-        Place(title, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(840f, 260f));
+        Title(card.Transform, "LevelFaildTitle", "LEVEL", "FAILED");
         var caption = Label("LevelFaildCaption", card.Transform, "THE HEIST WENT WRONG", LabelSize, SoftInk);
         Place(caption, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(800f, 60f));
 
@@ -240,16 +238,16 @@ public static class UILayout
         Place(close, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(112f), pivot: new Vector2(1f, 1f));
         close.GetComponent<Button>()!.OnClick.AddListener(() => menu.CloseSettingsBot());
 
-        var sound = Toggle("SoundOffBot", window.Transform, "SOUND", 560f, Icons.Speaker(96), Icons.SpeakerOff(96), out var soundOn, out var soundOff);
+        var sound = Toggle("SoundOffBot", window.Transform, "SOUND", 650f, Icons.Speaker(96), Icons.SpeakerOff(96), out var soundOn, out var soundOff);
         sound.GetComponent<Button>()!.OnClick.AddListener(() => menu.SoundOffBot());
-        var vibration = Toggle("VibrationOffBot", window.Transform, "VIBRATION", 380f, Icons.Vibration(96), Icons.VibrationOff(96), out var vibrationOn, out var vibrationOff);
+        var vibration = Toggle("VibrationOffBot", window.Transform, "VIBRATION", 460f, Icons.Vibration(96), Icons.VibrationOff(96), out var vibrationOn, out var vibrationOff);
         vibration.GetComponent<Button>()!.OnClick.AddListener(() => menu.VibrationOffBot());
 
         var back = Button("OnBackBot", window.Transform, new Vector2(360f, 140f), Secondary, "BACK", LabelSize);
-        Place(back, new Vector2(0.5f, 0f), new Vector2(-200f, 130f), new Vector2(360f, 140f));
+        Place(back, new Vector2(0.5f, 0f), new Vector2(-200f, 150f), new Vector2(360f, 140f));
         back.GetComponent<Button>()!.OnClick.AddListener(() => ui.OnBackBot());
         var restart = Button("IsRestartBot", window.Transform, new Vector2(360f, 140f), Gold, "RESTART", LabelSize);
-        Place(restart, new Vector2(0.5f, 0f), new Vector2(200f, 130f), new Vector2(360f, 140f));
+        Place(restart, new Vector2(0.5f, 0f), new Vector2(200f, 150f), new Vector2(360f, 140f));
         restart.GetComponent<Button>()!.OnClick.AddListener(() => menu.IsRestartBot(true));
 
         menu.settings = window;
@@ -338,6 +336,16 @@ public static class UILayout
             Picture(glyph, icon);
         }
         return root;
+    }
+
+    // A card's title on two lines, each centred on its own: a 96 px "LEVEL COMPLETE!" is wider
+    // than a card that leaves the screen's margins clear.
+    private static void Title(Transform card, string name, string first, string second)
+    {
+        var top = Label(name + "1", card, first, TitleSize, Ink);
+        Place(top, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(840f, 110f));
+        var bottom = Label(name + "2", card, second, TitleSize, Ink);
+        Place(bottom, new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(840f, 110f));
     }
 
     private static GameObject Card(string name, Transform parent, Vector2 size)
