@@ -23,6 +23,7 @@ public sealed class Button : Component, IPointerHandler
     public const float PopSeconds = 0.2f;
 
     private float popTime = -1f;
+    private bool pressLost;
 
     /// <summary>The click's listeners, called in order when the button is clicked.</summary>
     public UiEvent OnClick { get; } = new();
@@ -39,6 +40,7 @@ public sealed class Button : Component, IPointerHandler
     void IPointerHandler.OnPointerDown(PointerEvent e)
     {
         IsPressed = true;
+        pressLost = false;
         if (!Interactable) return;
         popTime = 0f;
         Apply();
@@ -53,12 +55,14 @@ public sealed class Button : Component, IPointerHandler
 
     void IPointerHandler.OnPointerClick(PointerEvent e)
     {
-        if (Interactable) OnClick.Invoke(Engine.Log);
+        if (Interactable && !pressLost) OnClick.Invoke(Engine.Log);
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
+        // Turned off and on again within one frame, the button still forgets the press.
+        pressLost = true;
         IsPressed = false;
         StopPop();
     }

@@ -27,6 +27,9 @@ public sealed partial class UiSystem
         var input = Engine.Input;
         var pointers = input.Pointers;
         if (pointers.Length == 0 && pressCount == 0) return;
+        // A handler switched off since the last frame has lost its press, even if it is back on.
+        for (int i = pressCount - 1; i >= 0; i--)
+            if (!IsLive(presses[i].HandlerComponent)) RemovePress(i);
         float scale = ScaleFactor;
         if (scale <= 0f) scale = 1f;
         bool laidOut = false;
@@ -75,10 +78,10 @@ public sealed partial class UiSystem
             Target = target,
             PressPosition = at,
         };
-        if (component is DynamicJoystickBase joystick) Call(component, "pointer down", () => joystick.BeforeFingerDown());
         var e = new PointerEvent(pointerId, at, Vector2.Zero, at, target);
         try
         {
+            if (component is DynamicJoystickBase joystick) joystick.BeforeFingerDown();
             handler.OnPointerDown(e);
         }
         catch (Exception ex)
@@ -204,18 +207,6 @@ public sealed partial class UiSystem
         pressCount = 0;
         targets.Clear();
         popping.Clear();
-    }
-
-    private void Call(Component component, string what, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            Report(component, what, ex);
-        }
     }
 
     private void Report(Component component, string what, Exception e) =>
