@@ -1,4 +1,5 @@
 using VacuumHeist.Art;
+using VacuumHeist.Art.Icons;
 using VacuumHeist.Art.Sounds;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
@@ -40,6 +41,8 @@ public static class GameScene
         // The cues take about a tenth of a second to synthesize and need nothing of the scene, so
         // they render on a worker while the rest is built; the audio manager's children wait for them.
         var sounds = Task.Run(SoundBank.Build);
+        // The interface's icons likewise: painted pixel by pixel, engine-free.
+        var icons = Task.Run(IconSet.Paint);
         // The haptic pulses, the save file's path and the store's lookup serve this game from now on.
         CurrentScene.Bind(engine);
         var art = SharedArt.For(engine);
@@ -86,7 +89,7 @@ public static class GameScene
 
         engine.AddToScene(AudioLayout.Build(engine, sounds.GetAwaiter().GetResult()));
         engine.AddToScene(BuildAnalytics());
-        engine.AddToScene(UILayout.Build());
+        engine.AddToScene(UILayout.Build(icons.GetAwaiter().GetResult()));
 
         var levelsObject = new GameObject("LevelManager");
         var lm = levelsObject.AddComponent<LevelManager>();

@@ -51,20 +51,21 @@ public static class UILayout
     private static readonly Color Off = Color.FromHex("#A4A9B6");
     private static readonly Color TextOutline = new(0.08f, 0.09f, 0.14f, 0.85f);
 
-    /// <summary>The interface's root, detached: a canvas carrying the UI manager, every element under it.</summary>
-    public static GameObject Build()
+    /// <summary>The interface's root, detached: a canvas carrying the UI manager, every element under it, showing <paramref name="icons"/>.</summary>
+    public static GameObject Build(IconSet icons)
     {
+        ArgumentNullException.ThrowIfNull(icons);
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         var canvas = canvasObject.Transform;
         var ui = canvasObject.AddComponent<UIManager>();
 
         BuildJoystick(canvas, ui);
-        BuildReady(canvas, ui);
-        BuildTopBar(canvas, ui, out var gear);
-        BuildComplete(canvas, ui);
+        BuildReady(canvas, ui, icons);
+        BuildTopBar(canvas, ui, icons, out var gear);
+        BuildComplete(canvas, ui, icons);
         BuildFailed(canvas, ui);
-        ui._settingsMenu = BuildSettings(canvas, ui, gear);
+        ui._settingsMenu = BuildSettings(canvas, ui, icons, gear);
         ui.settingsBot = gear;
 
         var locker = Element("InputLocker", canvas);
@@ -109,7 +110,7 @@ public static class UILayout
         ui._dynamicJoystick = joystick;
     }
 
-    private static void BuildReady(Transform canvas, UIManager ui)
+    private static void BuildReady(Transform canvas, UIManager ui, IconSet icons)
     {
         var panel = Element("TutorialPanel", canvas);
         panel.GetComponent<RectTransform>()!.Stretch();
@@ -119,7 +120,7 @@ public static class UILayout
         const float trackY = 1040f;
         var track = Element("TutorialTrack", panel.Transform);
         Place(track, new Vector2(0.5f, 0f), new Vector2(0f, trackY), new Vector2(640f, 160f));
-        Picture(track, Icons.TrackLine(640, 160, 14f));
+        Picture(track, icons.Track);
 
         var hint = Label("TutorialText", panel.Transform, "DRAG TO AIM", LabelSize, Color.White, outlined: true);
         Place(hint, new Vector2(0.5f, 0f), new Vector2(0f, trackY + 150f), new Vector2(900f, 70f));
@@ -130,7 +131,7 @@ public static class UILayout
         handRect.SizeDelta = new Vector2(160f);
         // The fingertip, not the icon's middle, rides the line.
         handRect.Pivot = new Vector2(0.44f, 0.9f);
-        Picture(hand, Icons.Hand(160));
+        Picture(hand, icons.Hand);
         var sweep = hand.AddComponent<TutorialHand>();
         // The track's ends lie 14 px (its margin) below the top of its 160 px box.
         sweep.Origin = new Vector2(0f, trackY + 80f - 14f);
@@ -144,7 +145,7 @@ public static class UILayout
         ui.tutorialPanel = panel;
     }
 
-    private static void BuildTopBar(Transform canvas, UIManager ui, out GameObject gear)
+    private static void BuildTopBar(Transform canvas, UIManager ui, IconSet icons, out GameObject gear)
     {
         var bar = Element("TopPanel", canvas);
         var rect = bar.GetComponent<RectTransform>()!;
@@ -159,14 +160,14 @@ public static class UILayout
         ui.levelIDText = level.GetComponent<Text>()!;
 
         const float gearSize = 128f;
-        gear = Button("SettingsBot", bar.Transform, new Vector2(gearSize), Secondary, null, 0f, Icons.Gear(88), 88f);
+        gear = Button("SettingsBot", bar.Transform, new Vector2(gearSize), Secondary, null, 0f, icons.Gear, 88f);
         Place(gear, new Vector2(1f, 0.5f), new Vector2(-gearSize / 2f, 0f), new Vector2(gearSize));
 
         // The coin, then the figure left-aligned after it: six digits still clear the gear.
         const float cashWidth = 250f;
         var coin = Element("CashCoin", bar.Transform);
         Place(coin, new Vector2(1f, 0.5f), new Vector2(-gearSize - 32f - cashWidth - 16f, 0f), new Vector2(72f), pivot: new Vector2(1f, 0.5f));
-        Picture(coin, Icons.Coin(72));
+        Picture(coin, icons.BarCoin);
         var cash = Label("CashText", bar.Transform, "100", FigureSize, Color.White, outlined: true, TextAlign.Left);
         Place(cash, new Vector2(1f, 0.5f), new Vector2(-gearSize - 32f, 0f), new Vector2(cashWidth, TopBarHeight), pivot: new Vector2(1f, 0.5f));
         ui.cashText = cash.GetComponent<Text>()!;
@@ -174,7 +175,7 @@ public static class UILayout
         ui.topPanel = bar;
     }
 
-    private static void BuildComplete(Transform canvas, UIManager ui)
+    private static void BuildComplete(Transform canvas, UIManager ui, IconSet icons)
     {
         var panel = Element("LevelCompletePanel", canvas);
         panel.GetComponent<RectTransform>()!.Stretch();
@@ -187,7 +188,7 @@ public static class UILayout
         Place(earned, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(700f, 60f));
         var coin = Element("LevelCompleteCoin", card.Transform);
         Place(coin, new Vector2(0.5f, 0.5f), new Vector2(-70f, -70f), new Vector2(88f), pivot: new Vector2(1f, 0.5f));
-        Picture(coin, Icons.Coin(88));
+        Picture(coin, icons.CardCoin);
         var count = Label("AddCashText", card.Transform, "", FigureSize * 1.25f, Ink, align: TextAlign.Left);
         Place(count, new Vector2(0.5f, 0.5f), new Vector2(-50f, -70f), new Vector2(400f, 100f), pivot: new Vector2(0f, 0.5f));
         ui.addCashText = count.GetComponent<Text>()!;
@@ -221,7 +222,7 @@ public static class UILayout
         ui.levelFaildObjs = [card, retry];
     }
 
-    private static SettingsMenu BuildSettings(Transform canvas, UIManager ui, GameObject gear)
+    private static SettingsMenu BuildSettings(Transform canvas, UIManager ui, IconSet icons, GameObject gear)
     {
         var root = Element("SettingsMenu", canvas);
         root.GetComponent<RectTransform>()!.Stretch();
@@ -238,9 +239,9 @@ public static class UILayout
         Place(close, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(112f), pivot: new Vector2(1f, 1f));
         close.GetComponent<Button>()!.OnClick.AddListener(() => menu.CloseSettingsBot());
 
-        var sound = Toggle("SoundOffBot", window.Transform, "SOUND", 650f, Icons.Speaker(96), Icons.SpeakerOff(96), out var soundOn, out var soundOff);
+        var sound = Toggle("SoundOffBot", window.Transform, "SOUND", 650f, icons.Speaker.On, icons.Speaker.Off, out var soundOn, out var soundOff);
         sound.GetComponent<Button>()!.OnClick.AddListener(() => menu.SoundOffBot());
-        var vibration = Toggle("VibrationOffBot", window.Transform, "VIBRATION", 460f, Icons.Vibration(96), Icons.VibrationOff(96), out var vibrationOn, out var vibrationOff);
+        var vibration = Toggle("VibrationOffBot", window.Transform, "VIBRATION", 460f, icons.Vibration.On, icons.Vibration.Off, out var vibrationOn, out var vibrationOff);
         vibration.GetComponent<Button>()!.OnClick.AddListener(() => menu.VibrationOffBot());
 
         var back = Button("OnBackBot", window.Transform, new Vector2(360f, 140f), Secondary, "BACK", LabelSize);
