@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using VacuumHeist.Composition;
 using VacuumHeist.Desktop.Audio;
+using VacuumHeist.Desktop.Haptics;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 
@@ -65,6 +66,8 @@ internal static class GameHost
         // Headless runs sound nothing; a window opens the machine's device (a warning and silence without one).
         using var audio = options.Headless ? null : MonoGameAudioOutput.Open(engine.Log);
         engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
+        // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
+        if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
         foreach (var (given, name) in new[] { (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels") })
             if (given) engine.Log.Warning($"{name}: not available in this build yet; ignored");
         // The input model first, so that it runs before every other system of the input step;

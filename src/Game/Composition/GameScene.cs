@@ -1,10 +1,10 @@
 using VacuumHeist.Art;
+using VacuumHeist.Art.Icons;
+using VacuumHeist.Art.Sounds;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
-using VacuumHeist.Feedback;
 using VacuumHeist.Level;
 using VacuumHeist.Services;
-using VacuumHeist.UI;
 
 namespace VacuumHeist.Composition;
 
@@ -38,6 +38,11 @@ public static class GameScene
     /// <summary>Builds the scene's objects, in creation order.</summary>
     public static void Build(Engine engine, GameContent content)
     {
+        // The cues take about a tenth of a second to synthesize and need nothing of the scene, so
+        // they render on a worker while the rest is built; the audio manager's children wait for them.
+        var sounds = Task.Run(SoundBank.Build);
+        // The interface's icons likewise: painted pixel by pixel, engine-free.
+        var icons = Task.Run(IconSet.Paint);
         // The haptic pulses, the save file's path and the store's lookup serve this game from now on.
         CurrentScene.Bind(engine);
         var art = SharedArt.For(engine);
@@ -82,9 +87,9 @@ public static class GameScene
         sm.waterItemsScore = 5;
         engine.AddToScene(score);
 
-        engine.AddToScene(BuildAudio());
+        engine.AddToScene(AudioLayout.Build(engine, sounds.GetAwaiter().GetResult()));
         engine.AddToScene(BuildAnalytics());
-        engine.AddToScene(BuildInterface());
+        engine.AddToScene(UILayout.Build(icons.GetAwaiter().GetResult()));
 
         var levelsObject = new GameObject("LevelManager");
         var lm = levelsObject.AddComponent<LevelManager>();
@@ -187,22 +192,6 @@ public static class GameScene
         }
     }
 
-    private static GameObject BuildAudio()
-    {
-        var root = new GameObject("AudioManager");
-        var sounds = new AudioManager.Sound[CueNames.Count];
-        for (int i = 0; i < sounds.Length; i++)
-        {
-            var cue = new GameObject(CueNames[i]);
-            cue.Transform.SetParent(root.Transform, false);
-            cue.AddComponent<AudioSource>();
-            // Bound by name on first use.
-            sounds[i] = new AudioManager.Sound { name = CueNames[i] };
-        }
-        root.AddComponent<AudioManager>().fxSounds = sounds;
-        return root;
-    }
-
     private static GameObject BuildAnalytics()
     {
         var root = new GameObject("Analytics");
@@ -210,43 +199,5 @@ public static class GameScene
         root.AddComponent<GameAnalytics_Tovanik>();
         root.AddComponent<AnalyticsHandler_Tovanik>();
         return root;
-    }
-
-    private static GameObject BuildInterface()
-    {
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        GameObject Panel(string name)
-        {
-            var go = new GameObject(name);
-            go.Transform.SetParent(canvas.Transform, false);
-            go.AddComponent<RectTransform>();
-            return go;
-        }
-        var top = Panel("TopPanel");
-        var rect = top.GetComponent<RectTransform>()!;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.SizeDelta = new Vector2(0f, 160f);
-        rect.AnchoredPosition = new Vector2(0f, 150f);
-
-        var joystickObject = Panel("Joystick");
-        var joystick = joystickObject.AddComponent<DynamicJoystick>();
-        var complete = Panel("LevelCompletePanel");
-        // The object's name is kept as spelled: other code and saved data rely on it.
-        var failed = Panel("LevelFaildPanel");
-        var tutorial = Panel("TutorialPanel");
-        var locker = Panel("InputLocker");
-        locker.SetActive(false);
-
-        var ui = canvas.AddComponent<UIManager>();
-        ui._dynamicJoystick = joystick;
-        ui.Joystick = joystickObject;
-        ui.topPanel = top;
-        ui.levelCompletePanel = complete;
-        ui.levelFaildPanel = failed;
-        ui.tutorialPanel = tutorial;
-        ui.inputLocker = locker;
-        return canvas;
     }
 }

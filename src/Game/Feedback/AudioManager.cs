@@ -2,18 +2,25 @@ namespace VacuumHeist.Feedback;
 
 /// <summary>
 /// Plays and stops the game's named sound cues. Each cue is bound to an audio source: assigned in
-/// the list, or found on first use as the child of the manager's object that bears its name.
+/// the list, or found on first use as the direct child of the manager's object that bears its
+/// name. Sound on or off is not its business: the settings menu attenuates the mixer it holds.
 /// </summary>
 public sealed partial class AudioManager : Component
 {
+    // The warning's text is kept as written: tools that read the log look for it.
+    private const string NotFound = "AudioManager -- Sound not found:";
+
     /// <summary>The registered manager.</summary>
     public static AudioManager Instance = null!;
 
-    /// <summary>The effect cues; the only list searched by name.</summary>
+    /// <summary>The effect cues; the only list searched by name, first match wins.</summary>
     public Sound[] fxSounds = Array.Empty<Sound>();
 
     /// <summary>Music cues; nothing reads them.</summary>
     public Sound[] musics = Array.Empty<Sound>();
+
+    /// <summary>The mixer all game audio plays through; its exposed parameter "Val" is the sound switch's attenuation.</summary>
+    public AudioMixer _mixer = null!;
 
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
@@ -24,34 +31,41 @@ public sealed partial class AudioManager : Component
         var s = Find(name);
         if (s is null)
         {
-            Engine.Log.Warning("AudioManager -- Sound not found:" + name);
+            Engine.Log.Warning(NotFound + name);
             return;
         }
         Bind(s, name);
+        Engine.Trace.Cue("play", name);
         s.Play();
     }
 
-    /// <summary>Stops the cue named <paramref name="name"/> at once.</summary>
+    /// <summary>Stops the cue named <paramref name="name"/> at once; an empty name does nothing.</summary>
     public void StopSound(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
         var s = Find(name);
         if (s is null)
         {
-            Engine.Log.Warning("AudioManager -- Sound not found:" + name);
+            Engine.Log.Warning(NotFound + name);
             return;
         }
         Bind(s, name);
+        Engine.Trace.Cue("stop", name);
         s.StopImmidiate();
     }
 
-    /// <summary>Stops the source of every cue, in list order.</summary>
+    /// <summary>Stops the source of every cue, in list order, skipping cues without one.</summary>
     public void StopAllSounds()
     {
         foreach (var s in fxSounds)
-            s.audioSource?.Stop();
+        {
+            if (s.audioSource is null) continue;
+            Engine.Trace.Cue("stop", s.name);
+            s.audioSource.Stop();
+        }
     }
 
+    // Searched on every call: eighteen ordinal compares cost less than keeping an index in step.
     private Sound? Find(string name)
     {
         foreach (var s in fxSounds)
@@ -62,8 +76,13 @@ public sealed partial class AudioManager : Component
     private void Bind(Sound s, string name)
     {
         if (s.audioSource is not null) return;
-        var child = Transform.Find(name);
-        var source = child?.GameObject.GetComponent<AudioSource>();
-        if (source is not null) s.audioSource = source;
+        var children = Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var child = children.GetChild(i);
+            if (!string.Equals(child.GameObject.Name, name, StringComparison.Ordinal)) continue;
+            if (child.GameObject.GetComponent<AudioSource>() is { } source) s.audioSource = source;
+            return;
+        }
     }
 }

@@ -27,28 +27,41 @@ public static class HapticTouchManager
         }
     }
 
+    /// <summary>
+    /// Sets the preference for this run only, without writing the store: for a run that cannot
+    /// save (the save store holds its writes), whose switches are start values rather than the
+    /// player's, and which must not write them over the player's stored choice.
+    /// </summary>
+    internal static void SetForThisRun(bool value) => CurrentScene.Engine?.Preferences.SetInt(Key, value ? 1 : 0);
+
     /// <summary>Whether the device supports haptics.</summary>
     public static bool IsHapticAvailable() => CurrentScene.Engine?.Haptics.IsSupported ?? false;
 
     /// <summary>A selection pulse, when wanted.</summary>
-    public static void HapticButton() => Pulse(HapticKind.Selection);
+    public static void HapticButton() => Pulse(HapticKind.Selection, "Selection");
 
     /// <summary>A success pulse, when wanted.</summary>
-    public static void HapticSuccess() => Pulse(HapticKind.Success);
+    public static void HapticSuccess() => Pulse(HapticKind.Success, "Success");
 
     /// <summary>A light-impact pulse, when wanted.</summary>
-    public static void LightHapticTouch() => Pulse(HapticKind.LightImpact);
+    public static void LightHapticTouch() => Pulse(HapticKind.LightImpact, "Light");
 
     /// <summary>A medium-impact pulse, when wanted.</summary>
-    public static void MediumHapticTouch() => Pulse(HapticKind.MediumImpact);
+    public static void MediumHapticTouch() => Pulse(HapticKind.MediumImpact, "Medium");
 
     /// <summary>A heavy-impact pulse, when wanted.</summary>
-    public static void HeavyHapticTouch() => Pulse(HapticKind.HeavyImpact);
+    public static void HeavyHapticTouch() => Pulse(HapticKind.HeavyImpact, "Heavy");
 
-    private static void Pulse(HapticKind kind)
+    /// <summary>A selection pulse, when wanted (the play button's own pulse; nothing calls it).</summary>
+    public static void PlayButton() => HapticButton();
+
+    // The trace names the kind as players and tools say it ("Medium"), and only pulses that fire.
+    private static void Pulse(HapticKind kind, string traceName)
     {
-        // One read of the binding, so the preference and the device are the same engine's.
+        // One read of the binding, so the preference and the device are the same engine's; the
+        // preference is read afresh every time, so a change by the settings menu counts at once.
         if (CurrentScene.Engine is not { } engine || engine.Preferences.GetInt(Key, 1) == 0) return;
+        engine.Trace.Haptic(traceName);
         engine.Haptics.Pulse(kind);
     }
 }

@@ -78,6 +78,7 @@ public sealed class LevelManager : Component
         AudioManager.Instance.PlaySound("LevelComplete");
         HapticTouchManager.HeavyHapticTouch();
         ui.Joystick.SetActive(false);
+        Engine.Trace.Panel("Joystick", false);
         // The log lines keep their spelling: tools that read the log look for them.
         Engine.Log.Debug("OnLevel Complet");
         ScoreManager.Instance.Scorecalculator();
@@ -101,6 +102,7 @@ public sealed class LevelManager : Component
         AudioManager.Instance.PlaySound("LevelFail");
         HapticTouchManager.HeavyHapticTouch();
         ui.Joystick.SetActive(false);
+        Engine.Trace.Panel("Joystick", false);
         Engine.Log.Debug("OnLevel Faild");
         StartCoroutine(ui.OnLevelFaildSequenceIn());
         ui._dynamicJoystick.isFirstTuch = false;

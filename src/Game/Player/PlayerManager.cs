@@ -1,3 +1,5 @@
+using VacuumHeist.Feedback;
+
 namespace VacuumHeist.Player;
 
 /// <summary>
@@ -51,5 +53,22 @@ public sealed class PlayerManager : Component
         Instance = this;
         speed = playerNormalSpeed;
         pickUpsCount = 0;
+    }
+
+    /// <summary>Starts the walk: steering and walking on, a light pulse, the gun's hum.</summary>
+    public void OnPlayerStartMovement()
+    {
+        Engine.Trace.Player("startMovement");
+        canPlayerMove = true;
+        HapticTouchManager.LightHapticTouch();
+        AudioManager.Instance.PlaySound("Gun_Sound");
+    }
+
+    /// <summary>Stops the walk: steering and walking off, the gun's hum stopped.</summary>
+    public void OnPlayerStopMovement()
+    {
+        Engine.Trace.Player("stop");
+        canPlayerMove = false;
+        AudioManager.Instance.StopSound("Gun_Sound");
     }
 }

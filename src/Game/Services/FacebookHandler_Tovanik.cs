@@ -43,6 +43,7 @@ public sealed class FacebookHandler_Tovanik : Component
         var sdk = Engine.Analytics;
         if (!sdk.AppEventsInitialized) return;
         sdk.LogAppEvent(page, 1f, NoParameters);
+        Engine.Trace.Analytics("social", "appEvent", page, new TraceField("valueToSum", 1f));
     }
 
     /// <summary>An app event with value 1 and the level parameter; dropped while the service is not initialised.</summary>
@@ -50,11 +51,16 @@ public sealed class FacebookHandler_Tovanik : Component
     {
         var sdk = Engine.Analytics;
         if (!sdk.AppEventsInitialized) return;
-        sdk.LogAppEvent(page, 1f, new Dictionary<string, object> { [page] = levelNo });
+        var parameters = new Dictionary<string, object> { [page] = levelNo };
+        sdk.LogAppEvent(page, 1f, parameters);
+        Engine.Trace.Analytics("social", "appEvent", page, parameters, new TraceField("valueToSum", 1f));
     }
 
     /// <summary>Logs a purchase.</summary>
-    public void TrackPurchase(float currencyAmount, string CurrencyCode, string purchaseId, string purchaseType) =>
-        Engine.Analytics.LogPurchase(currencyAmount, CurrencyCode,
-            new Dictionary<string, object> { ["purchaseId"] = purchaseId, ["purchaseType"] = purchaseType });
+    public void TrackPurchase(float currencyAmount, string CurrencyCode, string purchaseId, string purchaseType)
+    {
+        var parameters = new Dictionary<string, object> { ["purchaseId"] = purchaseId, ["purchaseType"] = purchaseType };
+        Engine.Analytics.LogPurchase(currencyAmount, CurrencyCode, parameters);
+        Engine.Trace.Analytics("social", "purchase", CurrencyCode, parameters, new TraceField("amount", currencyAmount));
+    }
 }

@@ -15,9 +15,26 @@ public sealed class GameAnalytics_Tovanik : Component
 
     /// <summary>A progression event for one progression level.</summary>
     // The name is kept as spelled: other code and saved data rely on it.
-    public void progressionEvent(ProgressionStatus progressionStatus, string progression, int score) =>
+    public void progressionEvent(ProgressionStatus progressionStatus, string progression, int score)
+    {
         Engine.Analytics.ProgressionEvent(progressionStatus, progression, score);
+        Engine.Trace.Analytics("game", "progression", progression,
+            new TraceField("status", StatusName(progressionStatus)), new TraceField("score", score));
+    }
 
     /// <summary>A design event.</summary>
-    public void TrackCustomEvent(string page) => Engine.Analytics.DesignEvent(page);
+    public void TrackCustomEvent(string page)
+    {
+        Engine.Analytics.DesignEvent(page);
+        Engine.Trace.Analytics("game", "design", page);
+    }
+
+    // Constant names, so that a trace that is off costs no string.
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "Start",
+        ProgressionStatus.Complete => "Complete",
+        ProgressionStatus.Fail => "Fail",
+        _ => "Unknown",
+    };
 }

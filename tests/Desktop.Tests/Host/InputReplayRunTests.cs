@@ -133,14 +133,14 @@ public sealed class InputReplayRunTests : IDisposable
     }
 
     [Fact]
-    public void ScriptNamingAButton_WarnsAndPlaysOn_WhileNothingResolvesNames()
+    public void ScriptNamingNoInterfaceObject_WarnsAndPlaysOn()
     {
-        var script = Script("""{"t":0.1,"tap":"OnPlayBot"}""", """{"t":0.3,"tap":[0.5,0.5]}""");
+        var script = Script("""{"t":0.1,"tap":"NoSuchBot"}""", """{"t":0.3,"tap":[0.5,0.5]}""");
 
         var (code, lines, err) = Run(["--input", script, "--frames", "30"]);
 
         Assert.Equal(0, code);
-        Assert.Single(err.Split('\n'), l => l.StartsWith("warning: input script ", StringComparison.Ordinal) && l.Contains(":1: ", StringComparison.Ordinal) && l.Contains("'OnPlayBot'", StringComparison.Ordinal));
+        Assert.Single(err.Split('\n'), l => l.StartsWith("warning: input script ", StringComparison.Ordinal) && l.Contains(":1: ", StringComparison.Ordinal) && l.Contains("'NoSuchBot'", StringComparison.Ordinal));
         Assert.Equal(30, lines[^1].GetProperty("frames").GetInt32());
     }
 

@@ -54,6 +54,9 @@ public sealed class GameWorld : IDisposable
         for (int i = 0; i < frames; i++) Engine.Frame(Dt);
     }
 
+    /// <summary>Replays an input script (JSON lines, <c>t</c> in seconds of real time since the engine started) instead of no input.</summary>
+    public void Replay(string script) => Engine.Input.Source = new ScriptInputSource(InputScript.Parse(script, "test.jsonl"));
+
     /// <summary>Runs frames for about <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Tick((int)MathF.Ceiling(seconds / Dt) + 1);
 

@@ -1,0 +1,53 @@
+namespace VacuumHeist.Art.Icons;
+
+/// <summary>
+/// Every icon the interface shows, painted at the size it is shown at. Painting needs nothing of
+/// an engine, so the scene paints the set on worker threads while it builds the rest.
+/// </summary>
+public sealed class IconSet
+{
+    private IconSet()
+    {
+    }
+
+    /// <summary>The top bar's coin, 72 px.</summary>
+    public Texture BarCoin { get; private set; } = null!;
+
+    /// <summary>The level-complete card's coin, 88 px.</summary>
+    public Texture CardCoin { get; private set; } = null!;
+
+    /// <summary>The gear button's gear, 88 px.</summary>
+    public Texture Gear { get; private set; } = null!;
+
+    /// <summary>The tutorial's hand, 160 px.</summary>
+    public Texture Hand { get; private set; } = null!;
+
+    /// <summary>The tutorial's curved track, 640 × 160 px.</summary>
+    public Texture Track { get; private set; } = null!;
+
+    /// <summary>The sound switch on and off, 96 px.</summary>
+    public (Texture On, Texture Off) Speaker { get; private set; }
+
+    /// <summary>The vibration switch on and off, 96 px.</summary>
+    public (Texture On, Texture Off) Vibration { get; private set; }
+
+    /// <summary>Paints the set, its icons side by side.</summary>
+    public static IconSet Paint()
+    {
+        var set = new IconSet();
+        Texture? speakerOn = null, speakerOff = null, vibrationOn = null, vibrationOff = null;
+        Parallel.Invoke(
+            () => set.BarCoin = Icons.Coin(72),
+            () => set.CardCoin = Icons.Coin(88),
+            () => set.Gear = Icons.Gear(88),
+            () => set.Hand = Icons.Hand(160),
+            () => set.Track = Icons.TrackLine(640, 160, 14f),
+            () => speakerOn = Icons.Speaker(96),
+            () => speakerOff = Icons.SpeakerOff(96),
+            () => vibrationOn = Icons.Vibration(96),
+            () => vibrationOff = Icons.VibrationOff(96));
+        set.Speaker = (speakerOn!, speakerOff!);
+        set.Vibration = (vibrationOn!, vibrationOff!);
+        return set;
+    }
+}

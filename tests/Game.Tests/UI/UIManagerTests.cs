@@ -1,0 +1,157 @@
+using VacuumHeist.Core;
+using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Level;
+using VacuumHeist.Player;
+using VacuumHeist.UI;
+
+namespace VacuumHeist.Game.Tests.UI;
+
+[Collection(GameCollection.Name)]
+public sealed class UIManagerTests
+{
+    private const float Dt = GameWorld.Dt;
+
+    [Fact]
+    public void ReadyScreen_ShowsTheLevelWithTwoBlanks_TheCash_AndTheHint()
+    {
+        var folder = GameWorld.NewFolder();
+        File.WriteAllBytes(Path.Combine(folder, WordMapExtension.FileName), Core.SaveFileFormatTests.HandWritten(4, true, true, 1234, 0, 0));
+        using var world = new GameWorld(folder);
+        world.Run(0.6f);
+        var ui = UIManager.Instance;
+
+        Assert.Equal("Level  5", ui.levelIDText.Value);
+        Assert.Equal("1234", ui.cashText.Value);
+        Assert.True(ui.tutorialPanel.ActiveSelf);
+        Assert.False(ui.Joystick.ActiveSelf || ui.levelCompletePanel.ActiveSelf || ui.levelFaildPanel.ActiveSelf || ui.inputLocker.ActiveSelf);
+        Assert.Equal(UIManager.TopPanelShownY, ui.topPanel.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void TappingPlay_ShowsTheJoystickAtOnce_StartsTheWalkHalfASecondLater_AndReportsTheStartInOrder()
+    {
+        using var world = new GameWorld();
+        var trace = new StringWriter();
+        world.Engine.Trace.Start(trace);
+        world.Replay("{\"t\":0.1,\"tap\":\"OnPlayBot\"}");
+        world.Run(0.08f);
+        world.Timeline.Clear();
+
+        world.Tick(2);
+        var ui = UIManager.Instance;
+        Assert.True(ui.Joystick.ActiveSelf);
+        Assert.False(ui.tutorialPanel.ActiveSelf);
+        Assert.False(PlayerManager.Instance.canPlayerMove);
+        Assert.Equal(new[] { "haptic:MediumImpact", "app:level_start_1:1:0", "design:level_start_1", "progression:Start:level_1:0" }, world.Timeline.Entries);
+        Assert.Contains("level_start_1", world.Log.Lines.Of(LogLevel.Error));
+
+        world.Run(0.45f);
+        Assert.False(PlayerManager.Instance.canPlayerMove);
+        world.Run(0.1f);
+        Assert.True(PlayerManager.Instance.canPlayerMove);
+        Assert.Contains("\"event\":\"player\"", trace.ToString());
+        Assert.Contains("\"op\":\"startMovement\"", trace.ToString());
+        Assert.Contains("\"name\":\"Joystick\",\"active\":true", trace.ToString());
+        Assert.Contains("\"sdk\":\"game\",\"kind\":\"progression\",\"name\":\"level_1\",\"status\":\"Start\",\"score\":0", trace.ToString());
+    }
+
+    /// <summary>Seconds from the sequence's start until the input blocker goes off, and whether it stayed on until then.</summary>
+    private static (double Seconds, bool Steady) Blocked(GameWorld world, Action end)
+    {
+        var ui = UIManager.Instance;
+        double start = world.Engine.Clock.Time;
+        end();
+        bool steady = ui.inputLocker.ActiveSelf;
+        for (int i = 0; i < 600 && ui.inputLocker.ActiveSelf; i++) world.Tick();
+        return (world.Engine.Clock.Time - start, steady);
+    }
+
+    [Fact]
+    public void CompleteSequence_BlocksFromItsStartUntilTheCountBegins_1_7SecondsLater()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        var (seconds, steady) = Blocked(world, LevelManager.Instance.OnLevelComplet);
+
+        Assert.True(steady);
+        Assert.InRange(seconds, 1.7, 1.7 + Dt + 1e-4);
+        Assert.Contains("sound:Coins_Sound", world.Timeline.Entries);
+        Assert.Equal("0", UIManager.Instance.addCashText.Value);
+    }
+
+    [Fact]
+    public void FailedSequence_BlocksFromItsStartUntilThePanelShows_0_2SecondsLater()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        var ui = UIManager.Instance;
+        var (seconds, steady) = Blocked(world, LevelManager.Instance.OnLevelFaild);
+
+        Assert.True(steady);
+        Assert.InRange(seconds, 0.2, 0.2 + Dt + 1e-4);
+        Assert.True(ui.levelFaildPanel.ActiveSelf);
+        world.Run(0.35f);
+        Assert.Equal(UIManager.TopPanelHiddenY, ui.topPanel.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void CompletePanel_CountsTheCashFromZeroUpToTheSavedTotal()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        PlayerManager.Instance.pickUpsCount = 7;
+        ScoreManager.Instance.museumItemsScore = 10;
+        ScoreManager.Instance.CheckScoreToAddPerItem(1);
+        var ui = UIManager.Instance;
+
+        LevelManager.Instance.OnLevelComplet();
+        Assert.Equal("", ui.addCashText.Value);
+        // The count begins on the frame that lifts the blocker.
+        while (ui.inputLocker.ActiveSelf) world.Tick();
+        var seen = new List<string> { ui.addCashText.Value };
+        for (int i = 0; i < 200; i++)
+        {
+            world.Tick();
+            seen.Add(ui.addCashText.Value);
+        }
+
+        Assert.Equal("0", seen[0]);
+        Assert.Equal("170", seen[^1]);
+        Assert.Equal(170, SaveDataHandler.Instance.Cash);
+    }
+
+    [Fact]
+    public void ButtonsUnderTheBlocker_TakeNoPress_AndDoOnceItLifts()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        LevelManager.Instance.OnLevelComplet();
+        double now = world.Engine.Clock.RealTime;
+        world.Replay($"{{\"t\":{now + 1.0:0.###},\"tap\":\"OnNextBot\"}}\n{{\"t\":{now + 2.0:0.###},\"tap\":\"OnNextBot\"}}");
+        var first = LevelManager.Instance.levelLoaded;
+
+        world.Run(1.2f);
+        Assert.Same(first, LevelManager.Instance.levelLoaded);
+        world.Run(1.0f);
+
+        Assert.NotSame(first, LevelManager.Instance.levelLoaded);
+        Assert.Equal(1, LevelManager.Instance.CurrentTemplateIndex);
+        Assert.Equal("Level  2", UIManager.Instance.levelIDText.Value);
+        Assert.False(UIManager.Instance.levelCompletePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void WhileThePauseHolds_TheSequencesWaitsHoldToo()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        LevelManager.Instance.OnLevelFaild();
+        world.Engine.Clock.TimeScale = 0f;
+        world.Run(1f);
+        Assert.False(UIManager.Instance.levelFaildPanel.ActiveSelf);
+
+        world.Engine.Clock.TimeScale = 1f;
+        world.Run(0.25f);
+        Assert.True(UIManager.Instance.levelFaildPanel.ActiveSelf);
+    }
+}
