@@ -57,6 +57,8 @@ internal sealed class RunReport
                 w.WriteBoolean("vibrationOn", store.VibrationOn);
             }
             w.WriteNumber("timeScale", engine.Clock.TimeScale);
+            // The game's master attenuation in decibels: 0 with sound on, -80 with it off.
+            if (engine.Audio.Mixer.GetFloat("Val", out float val)) w.WriteNumber("val", val);
             w.WriteNumber("template", game?.TemplateIndex ?? -1);
             w.WriteNumber("templates", game?.TemplateCount ?? 0);
             w.WriteString("theme", game?.Theme is { } theme ? ThemeName(theme) : "");
