@@ -56,6 +56,27 @@ public sealed class MonoGameAudioOutputTests : IDisposable
     }
 
     [SkippableFact]
+    public void NullDevice_PlaysEveryGameCue_WithoutAWarning()
+    {
+        var device = OpenNullDevice();
+        var sources = VacuumHeist.Art.Sounds.SoundBank.Build().Select(c =>
+        {
+            var s = Source(c.Name, c.Clip, c.Loop);
+            s.Volume = c.Volume;
+            return s;
+        }).ToList();
+
+        foreach (var s in sources) s.Play();
+        Frames(3);
+        Assert.All(sources, s => Assert.True(s.IsPlaying, $"{s.GameObject.Name} is not playing"));
+        foreach (var s in sources) s.Stop();
+        Frames(3);
+
+        Assert.False(device.IsSilent, device.FailureReason);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [SkippableFact]
     public void NullDevice_PlaysOneShotsLoopsRestartsStopsAndVolumeChanges_WithoutAWarning()
     {
         var device = OpenNullDevice();
