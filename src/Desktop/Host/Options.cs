@@ -44,6 +44,9 @@ public sealed class Options
     /// <summary>Samples a pixel for multisampled edges in the window (0: none); null to let the window choose.</summary>
     public int? Msaa { get; private set; }
 
+    /// <summary>The window's drawing area in pixels (<c>--size WxH</c>); 540 × 960 when not given.</summary>
+    public (int Width, int Height)? Size { get; private set; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class Options
           --trace              also print a JSON line per game event
           --content DIR        the content folder (levels, fonts)
           --msaa N             multisampling: 0 (off), 2, 4 or 8 samples a pixel
+          --size WxH           the window's drawing area in pixels (default 540x960)
                                (default: 4 on a graphics card, off on a software renderer)
           --help               this text
         """;
@@ -125,10 +129,24 @@ public sealed class Options
                     o.Msaa = n;
                     break;
                 }
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w is < 64 or > 8192 || h is < 64 or > 8192)
+                        throw new FormatException($"{a}: expected WIDTHxHEIGHT in pixels, each 64 to 8192, got '{v}'");
+                    o.Size = (w, h);
+                    break;
+                }
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }
         }
+        if (o.Size is not null && o.Headless)
+            throw new FormatException("--size: needs a window; drop --headless");
         if (o.Screenshot is not null && o.Headless)
             throw new FormatException("--screenshot: needs a window; drop --headless");
         return o;

@@ -19,6 +19,7 @@ internal static class WindowRun
             FixedDt = options.Dt,
             MultiSampleCount = options.Msaa,
         };
+        if (options.Size is { } size) (windowOptions.Width, windowOptions.Height) = size;
         // A run with a frame limit is a measurement (tools, benchmarks): say how fast it went.
         if (options.Frames is not null)
             windowOptions.OnStopping = w =>
