@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using VacuumHeist.Composition;
 
 namespace VacuumHeist.Bench;
 
@@ -11,30 +10,27 @@ namespace VacuumHeist.Bench;
 [MemoryDiagnoser]
 public class DynamicMeshFrameBenchmarks
 {
+    private BenchGame game = null!;
     private Engine engine = null!;
-    private string folder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "vh-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: folder);
-        GameScene.Register(engine, GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
-        engine.LoadSceneNow(GameScene.Index);
+        game = new BenchGame();
+        engine = game.Engine;
         var sheet = engine.CreateObject("Sheet");
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = new MeshBuilder().Plane(Vector3.Zero, new Vector2(4f, 4f)).ToMesh("sheet");
         renderer.Mesh.Dynamic = true;
         renderer.SharedMaterial = new Material("sheet", Color.White);
         sheet.AddComponent<RipplingSheet>();
-        for (int i = 0; i < 120; i++) engine.Frame(1f / 60f);
+        game.Settle();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
+        game.Dispose();
     }
 
     /// <summary>One frame of the built level with the sheet's four vertices rewritten.</summary>

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using VacuumHeist.Composition;
 
 namespace VacuumHeist.Bench;
 
@@ -7,25 +6,21 @@ namespace VacuumHeist.Bench;
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
 {
+    private BenchGame game = null!;
     private Engine engine = null!;
-    private string folder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "vh-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: folder);
-        GameScene.Register(engine, GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
-        engine.LoadSceneNow(GameScene.Index);
-        // Past the level's start and its camera tweens, into the steady state.
-        for (int i = 0; i < 120; i++) engine.Frame(1f / 60f);
+        game = new BenchGame();
+        engine = game.Engine;
+        game.Settle();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
+        game.Dispose();
     }
 
     /// <summary>One frame of the built level, nothing rendered.</summary>

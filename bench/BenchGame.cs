@@ -1,0 +1,32 @@
+using VacuumHeist.Composition;
+
+namespace VacuumHeist.Bench;
+
+/// <summary>The game scene built headless in a data folder of its own, for the frame benchmarks.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "vh-bench", Guid.NewGuid().ToString("N"));
+
+    /// <summary>Builds the game scene from the content beside the benchmarks.</summary>
+    public BenchGame()
+    {
+        Directory.CreateDirectory(folder);
+        Engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: folder);
+        GameScene.Register(Engine, GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
+        Engine.LoadSceneNow(GameScene.Index);
+    }
+
+    /// <summary>The running game.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>Runs frames past the level's start and its camera tweens, into the steady state.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 120; i++) Engine.Frame(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
