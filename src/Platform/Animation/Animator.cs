@@ -200,9 +200,12 @@ public sealed partial class Animator : Component
         int i = c.ParameterIndex(id);
         if (i < 0) throw new ArgumentException($"{c} has no parameter {(name is null ? "of id " + id : "'" + name + "'")}", nameof(name));
         var p = c.ParameterSpan[i];
-        if (p.Type != type) throw new ArgumentException($"parameter '{p.Name}' of {c} is a {p.Type}, not a {type}", nameof(name));
+        if (p.Type != type) throw new ArgumentException($"parameter '{p.Name}' of {c} is {Kind(p.Type)}, not {Kind(type)}", nameof(name));
         return i;
     }
+
+    // "an Int", "a Bool": for the one-line errors.
+    internal static string Kind(AnimatorParameterType type) => (type == AnimatorParameterType.Int ? "an " : "a ") + type;
 
     private void Reset()
     {

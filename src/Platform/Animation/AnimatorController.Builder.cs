@@ -110,7 +110,7 @@ public sealed partial class AnimatorController
                     if (!paramIndex.TryGetValue(s.SpeedParameter, out int p))
                         throw new InvalidOperationException($"controller '{name}', state '{s.Name}': speed parameter '{s.SpeedParameter}' is not declared");
                     if (paramArray[p].Type != AnimatorParameterType.Float)
-                        throw new InvalidOperationException($"controller '{name}', state '{s.Name}': speed parameter '{s.SpeedParameter}' is a {paramArray[p].Type}, not a Float");
+                        throw new InvalidOperationException($"controller '{name}', state '{s.Name}': speed parameter '{s.SpeedParameter}' is {Animator.Kind(paramArray[p].Type)}, not a Float");
                     state.SpeedParameterIndex = p;
                 }
                 var curves = s.Clip.Curves;
@@ -149,7 +149,7 @@ public sealed partial class AnimatorController
                     if (cond.Parameter is null || !paramIndex.TryGetValue(cond.Parameter, out int p))
                         throw new InvalidOperationException($"{where}: condition on '{cond.Parameter}', which is not a declared parameter");
                     if (!Fits(cond.Mode, paramArray[p].Type))
-                        throw new InvalidOperationException($"{where}: a {cond.Mode} condition cannot test '{cond.Parameter}', a {paramArray[p].Type}");
+                        throw new InvalidOperationException($"{where}: a {cond.Mode} condition cannot test '{cond.Parameter}', {Animator.Kind(paramArray[p].Type)}");
                     if (!float.IsFinite(cond.Threshold))
                         throw new InvalidOperationException($"{where}: condition on '{cond.Parameter}' has threshold {cond.Threshold}");
                     indices[c] = p;
