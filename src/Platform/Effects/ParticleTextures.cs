@@ -22,7 +22,7 @@ public static class ParticleTextures
         float x = MathF.Abs(u - 0.5f) * 2f, y = MathF.Abs(v - 0.5f) * 2f;
         // Two thin rays along the axes, thinning toward their tips, over a small round core.
         float rays = Math.Max(Ray(x, y), Ray(y, x));
-        float core = Math.Clamp(1f - MathF.Sqrt(x * x + y * y) * 3f, 0f, 1f);
+        float core = Math.Clamp(1.5f - MathF.Sqrt(x * x + y * y) * 4f, 0f, 1f);
         return new Color(1f, 1f, 1f, Math.Clamp(Math.Max(rays, core), 0f, 1f));
     });
 
