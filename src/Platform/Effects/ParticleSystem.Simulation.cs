@@ -14,7 +14,6 @@ public sealed partial class ParticleSystem
     private double time;
     private double pending;
     private QuadBatch? batch;
-    private EffectsSystem? effects;
 
     // One step: age and move the live particles, then emit this step's new ones.
     internal void Step(float dt)

@@ -176,7 +176,7 @@ public sealed partial class ParticleSystem : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake() => effects = Engine.Effects;
+    protected override void Awake() => _ = Engine.Effects;
 
     /// <inheritdoc />
     protected override void OnEnable()
