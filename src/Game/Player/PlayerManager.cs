@@ -38,6 +38,9 @@ public sealed class PlayerManager : Component
     public float bagMaxSize = 2.2f;
     public float bagMinSize = 1f;
 
+    /// <summary>The character's animation: "IsWalkIng" and the animation speed.</summary>
+    public Animator? animator;
+
     /// <summary>The bone that steering turns.</summary>
     public Transform? joint;
 
