@@ -77,6 +77,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (!float.IsFinite(value) || value <= 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"physics: the longest step {value} must be a positive finite number of seconds");
             maxStepTime = value;
+            foreach (var body in bodies) ApplyDamping(body);
         }
     }
 
@@ -201,6 +202,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         r.Body = body;
         var jb = body.Jitter;
         jb.AffectedByGravity = r.UseGravity;
+        ApplyDamping(body);
         ApplyMotion(body);
         if (body.IsDynamic)
         {
@@ -313,6 +315,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     internal void MassChanged(PhysicsBody body) => UpdateMass(body);
+
+    internal void DampingChanged(PhysicsBody body) => ApplyDamping(body);
+
+    // Jitter damps by a factor per step; the drag per second becomes the factor of one step of
+    // the longest length, which is the length of every step at the usual frame rate.
+    private void ApplyDamping(PhysicsBody body)
+    {
+        if (body.Component is not { } r) return;
+        float linear = 1f - MathF.Exp(-r.Drag * maxStepTime);
+        float angular = 1f - MathF.Exp(-r.AngularDrag * maxStepTime);
+        body.Jitter.Damping = (linear, angular);
+    }
 
     // The collider's shape is built again (new size, centre or scale) in the same body.
     internal void Reshape(Collider c)

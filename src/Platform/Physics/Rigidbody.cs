@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private bool useGravity = true;
     private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -59,6 +61,32 @@ public sealed class Rigidbody : Component
             if (mass == value) return;
             mass = value;
             Body?.System.MassChanged(Body);
+        }
+    }
+
+    /// <summary>How fast the body's speed fades by itself, per second (0, the default: not at all; 1: about 63 % of it goes in a second).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">when it is negative or not finite.</exception>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            ThrowIfNegative(value, "drag");
+            drag = value;
+            Body?.System.DampingChanged(Body);
+        }
+    }
+
+    /// <summary>How fast the body's spin fades by itself, per second; 0.05 by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">when it is negative or not finite.</exception>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            ThrowIfNegative(value, "angular drag");
+            angularDrag = value;
+            Body?.System.DampingChanged(Body);
         }
     }
 
@@ -150,6 +178,12 @@ public sealed class Rigidbody : Component
         if (Body is null) return;
         velocity = JitterMath.ToV(Body.Jitter.Velocity);
         angularVelocity = JitterMath.ToV(Body.Jitter.AngularVelocity);
+    }
+
+    private void ThrowIfNegative(float v, string what)
+    {
+        if (!float.IsFinite(v) || v < 0f)
+            throw new ArgumentOutOfRangeException(what, v, $"Rigidbody on '{Name}': {what} {v} must be a finite number of at least 0");
     }
 
     private void ThrowIfNotFinite(Vector3 v, string what)
