@@ -22,7 +22,20 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     /// <summary>No layer.</summary>
     public static LayerMask Nothing => new(0);
 
+    /// <summary>The mask of one layer.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a number that is not a layer from 0 to 31.</exception>
+    public static LayerMask Of(int layer) => new(Bit(layer));
+
+    /// <summary>The mask of two layers.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a number that is not a layer from 0 to 31.</exception>
+    public static LayerMask Of(int a, int b) => new(Bit(a) | Bit(b));
+
+    /// <summary>The mask of three layers.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a number that is not a layer from 0 to 31.</exception>
+    public static LayerMask Of(int a, int b, int c) => new(Bit(a) | Bit(b) | Bit(c));
+
     /// <summary>The mask of exactly <paramref name="layers"/>.</summary>
+    /// <remarks>A call with four or more layers written out may build its list on the heap: keep such a mask in a field.</remarks>
     /// <exception cref="ArgumentOutOfRangeException">for a number that is not a layer from 0 to 31.</exception>
     public static LayerMask Of(params ReadOnlySpan<int> layers)
     {

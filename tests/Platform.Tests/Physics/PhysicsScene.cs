@@ -16,6 +16,12 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>The enters heard by every <see cref="TriggerLog"/>, as "trigger&lt;-other".</summary>
     public List<string> Enters { get; } = new();
 
+    /// <summary>False: trigger logs made from now on only count, so that hearing allocates nothing.</summary>
+    public bool RecordNames { get; set; } = true;
+
+    /// <summary>The trigger logs made so far.</summary>
+    public List<TriggerLog> Logs { get; } = new();
+
     public void Frames(int count) => t.Frames(count);
 
     public BoxCollider Box(string name, Vector3 position, Vector3? size = null, int layer = 0, bool trigger = false, Transform? parent = null)
@@ -54,7 +60,8 @@ public sealed class PhysicsScene : IDisposable
     public TriggerLog Listen(GameObject go)
     {
         var log = go.AddComponent<TriggerLog>();
-        log.Sink = Enters;
+        if (RecordNames) log.Sink = Enters;
+        Logs.Add(log);
         return log;
     }
 
@@ -68,8 +75,11 @@ public sealed class TriggerLog : Component
 
     public Action<Collider>? OnEnter { get; set; }
 
+    public int Count { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
+        Count++;
         Sink?.Add($"{GameObject.Name}<-{other.GameObject.Name}");
         OnEnter?.Invoke(other);
     }
