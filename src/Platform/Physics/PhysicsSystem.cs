@@ -178,6 +178,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         UpdateMass(body);
         if (c.IsTrigger) triggers.Add(c);
+        WakeIfAnyDynamic();
     }
 
     // A collider leaves the world; keepPairs when it only moves to another body at once.
@@ -193,6 +194,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!keepPairs) ForgetPairs(c);
         if (body.Component is null) DestroyBody(body);
         else UpdateMass(body);
+        WakeIfAnyDynamic();
     }
 
     private void AddBody(Rigidbody r)
@@ -286,6 +288,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             jb.MotionType = MotionType.Dynamic;
             UpdateMass(body);
             jb.SetActivationState(true);
+            Wake();
             if (!dynamics.Contains(body))
             {
                 dynamics.Add(body);
@@ -299,6 +302,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             jb.Velocity = default;
             jb.AngularVelocity = default;
             dynamics.Remove(body);
+            WakeIfAnyDynamic();
         }
     }
 
@@ -343,6 +347,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Shape = shape;
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         UpdateMass(body);
+        WakeIfAnyDynamic();
     }
 
     internal void TriggerFlagChanged(Collider c)

@@ -101,7 +101,7 @@ public sealed class Rigidbody : Component
             velocity = value;
             if (Body is null) return;
             Body.Jitter.Velocity = JitterMath.ToJ(value);
-            Body.Jitter.SetActivationState(true);
+            WakeUp();
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class Rigidbody : Component
             angularVelocity = value;
             if (Body is null) return;
             Body.Jitter.AngularVelocity = JitterMath.ToJ(value);
-            Body.Jitter.SetActivationState(true);
+            WakeUp();
         }
     }
 
@@ -139,6 +139,7 @@ public sealed class Rigidbody : Component
         if (Body is null) return;
         var f = JitterMath.ToJ(force);
         Body.Jitter.AddForce(in f, true);
+        Body.System.Wake();
     }
 
     /// <summary>Changes the body's momentum at once by <paramref name="impulse"/> (newton-seconds, world space): velocity changes by impulse / mass.</summary>
@@ -148,6 +149,7 @@ public sealed class Rigidbody : Component
         if (Body is null) return;
         var j = JitterMath.ToJ(impulse);
         Body.Jitter.ApplyImpulse(in j, true);
+        Body.System.Wake();
     }
 
     /// <summary>An impulse applied at a world point: it also sets the body spinning.</summary>
@@ -159,10 +161,16 @@ public sealed class Rigidbody : Component
         var j = JitterMath.ToJ(impulse);
         var p = JitterMath.ToJ(worldPoint);
         Body.Jitter.ApplyImpulse(in j, in p, true);
+        Body.System.Wake();
     }
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body is null) return;
+        Body.Jitter.SetActivationState(true);
+        Body.System.Wake();
+    }
 
     /// <summary>Makes sure the engine has its physics system, so that the body is in the world.</summary>
     protected override void Awake() => _ = Engine.Physics;
