@@ -6,7 +6,8 @@ namespace VacuumHeist.Bench;
 /// The physics step of a level-sized scene: a floor, 48 static stations (every eighth a trigger),
 /// the player and five kinematic movers walking down the track, four dynamic items at rest, and
 /// the gun's sphere cast each frame. Nothing else runs in the engine, so a frame is the physics
-/// step plus the frame's fixed costs.
+/// step plus the frame's fixed costs. With every dynamic body asleep the Jitter world is not
+/// stepped; the awake case shows what a step costs.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -14,6 +15,7 @@ public class PhysicsBenchmarks
     private Engine engine = null!;
     private PhysicsSystem physics = null!;
     private Transform player = null!;
+    private Rigidbody item = null!;
     private string folder = null!;
 
     // Walks its kinematic body down the track, back to the start at the end.
@@ -68,7 +70,7 @@ public class PhysicsBenchmarks
             var item = engine.CreateObject("Item" + i);
             item.Transform.Position = new Vector3(3f, 0.25f, i * 12f);
             item.AddComponent<SphereCollider>().Radius = 0.25f;
-            item.AddComponent<Rigidbody>();
+            this.item = item.AddComponent<Rigidbody>();
         }
         // Past the items' landing, into the steady state.
         for (int i = 0; i < 240; i++) engine.Frame(1f / 60f);
@@ -84,6 +86,15 @@ public class PhysicsBenchmarks
     [Benchmark]
     public bool PhysicsFrameWithCast()
     {
+        engine.Frame(1f / 60f);
+        return physics.SphereCast(player.Position, 0.3f, Vector3.UnitZ, 20f, LayerMask.Of(8), out _);
+    }
+
+    /// <summary>The same frame with a dynamic body awake, so that the Jitter world steps.</summary>
+    [Benchmark]
+    public bool PhysicsFrameWithCastAndAwakeBody()
+    {
+        item.WakeUp();
         engine.Frame(1f / 60f);
         return physics.SphereCast(player.Position, 0.3f, Vector3.UnitZ, 20f, LayerMask.Of(8), out _);
     }
