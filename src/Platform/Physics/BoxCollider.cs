@@ -1,0 +1,32 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace VacuumHeist.Platform;
+
+/// <summary>A box collider: <see cref="Collider.Center"/> and full <see cref="Size"/> in local space, scaled with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    /// <summary>The box's full extents along the local axes; (1, 1, 1) by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">when an extent is not a positive finite number.</exception>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            ThrowIfNotPositive(value.X, "size.x");
+            ThrowIfNotPositive(value.Y, "size.y");
+            ThrowIfNotPositive(value.Z, "size.z");
+            if (size == value) return;
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override ColliderShape BuildShape(Vector3 scale)
+    {
+        var extents = Vector3.Max(size * scale, new Vector3(MinExtent));
+        return new ColliderShape(this, new BoxShape(JitterMath.ToJ(extents)), ScaledCenter(scale), JMatrix.Identity);
+    }
+}

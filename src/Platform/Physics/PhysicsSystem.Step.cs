@@ -1,0 +1,139 @@
+using Jitter2.LinearMath;
+
+namespace VacuumHeist.Platform;
+
+public sealed partial class PhysicsSystem
+{
+    // Parents before children: a parent's write moves its children, so theirs must come after.
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    // Jitter wakes a body at the step after the cause and links it to what touches it at the
+    // one after that: after a cause the world is stepped this many times whatever it looks like.
+    private const int StepsAfterWake = 4;
+    // How near a moved body must come to a sleeping one to be able to wake it.
+    private const float WakeMargin = 0.1f;
+
+    // Steps still to be made after the last thing that may wake a body.
+    private int stepsOwed;
+
+    /// <summary>The number of frames in which the world was stepped (a world with nothing awake to move is not).</summary>
+    public long WorldSteps { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnStep()
+    {
+        SyncTransforms();
+        float dt = Engine.Clock.DeltaTime;
+        if (!(dt > 0f)) return;
+        if (NeedsStep())
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(dt / maxStepTime - 1e-3f));
+            float h = dt / steps;
+            for (int i = 0; i < steps; i++) world.Step(h, multiThread: false);
+            WorldSteps++;
+            if (stepsOwed > 0) stepsOwed--;
+            WriteBack();
+        }
+        DetectTriggers();
+        RaiseTriggerEnters();
+    }
+
+    // A Jitter step has a fixed cost of its own (it walks its whole pair table), so the world is
+    // stepped only while a dynamic body is awake or something may have woken one: a sleeping or
+    // absent dynamic body has nothing to integrate, and static and kinematic bodies take their
+    // poses from their transforms without a step.
+    private bool NeedsStep()
+    {
+        if (stepsOwed > 0) return true;
+        var list = dynamics;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Jitter.IsActive) return true;
+        return false;
+    }
+
+    // Something may wake a body: the world steps for a while.
+    internal void Wake() => stepsOwed = StepsAfterWake;
+
+    // A structural change (a shape come, gone or rebuilt) may take a sleeping body's support away.
+    private void WakeIfAnyDynamic()
+    {
+        if (dynamics.Count > 0) Wake();
+    }
+
+    // A static or kinematic body that moved wakes the world when it comes near a dynamic one.
+    private void WakeIfNearDynamic(PhysicsBody moved)
+    {
+        if (dynamics.Count == 0 || stepsOwed == StepsAfterWake) return;
+        var margin = new JVector(WakeMargin);
+        foreach (var c in moved.Colliders)
+        {
+            var box = c.Shape!.WorldBoundingBox;
+            var a = new JBoundingBox(box.Min - margin, box.Max + margin);
+            foreach (var d in dynamics)
+            {
+                foreach (var other in d.Colliders)
+                {
+                    var b = other.Shape!.WorldBoundingBox;
+                    if (!JBoundingBox.Disjoint(in a, in b))
+                    {
+                        Wake();
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves every body whose transform moved (or was scaled) since the world last took or wrote
+    /// its pose to that pose. The physics step does this first; call it to query poses set since.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        var list = bodies;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var body = list[i];
+            var pose = body.Transform.LocalToWorld;
+            if (pose == body.Pose) continue;
+            PushPose(body, pose);
+        }
+    }
+
+    private void PushPose(PhysicsBody body, in Matrix4x4 pose)
+    {
+        if (pose == body.Pose) return;
+        body.Pose = pose;
+        var jb = body.Jitter;
+        jb.Position = JitterMath.ToJ(pose.Translation);
+        jb.Orientation = JitterMath.ToJ(body.Transform.Rotation);
+        if (body.IsDynamic) Wake();
+        else WakeIfNearDynamic(body);
+        var scale = JitterMath.ScaleOf(pose);
+        if (scale == body.Scale) return;
+        body.Scale = scale;
+        // Shapes are built at a scale; a new scale builds them again.
+        for (int i = body.Colliders.Count - 1; i >= 0; i--) Reshape(body.Colliders[i]);
+    }
+
+    private void WriteBack()
+    {
+        var list = dynamics;
+        if (dynamicsUnsorted)
+        {
+            list.Sort(ByDepth);
+            dynamicsUnsorted = false;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var jb = list[i].Jitter;
+            // A sleeping body has not moved.
+            if (!jb.IsActive) continue;
+            list[i].Transform.SetPositionAndRotation(JitterMath.ToV(jb.Position), JitterMath.ToQ(jb.Orientation));
+        }
+        // Read back after every write, so that a child moved by its parent's write is not taken
+        // for a teleport at the next step.
+        for (int i = 0; i < list.Count; i++)
+            list[i].Pose = list[i].Transform.LocalToWorld;
+    }
+}

@@ -1,0 +1,30 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace VacuumHeist.Platform;
+
+/// <summary>A sphere collider: <see cref="Collider.Center"/> and <see cref="Radius"/>; the radius scales with the object's largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float radius = 0.5f;
+
+    /// <summary>The radius in local space; 0.5 by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">when it is not a positive finite number.</exception>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            ThrowIfNotPositive(value, "radius");
+            if (radius == value) return;
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override ColliderShape BuildShape(Vector3 scale)
+    {
+        float r = MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent);
+        return new ColliderShape(this, new SphereShape(r), ScaledCenter(scale), JMatrix.Identity);
+    }
+}

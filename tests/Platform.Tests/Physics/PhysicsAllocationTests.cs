@@ -1,0 +1,52 @@
+namespace VacuumHeist.Platform.Tests.Physics;
+
+public sealed class PhysicsAllocationTests : IDisposable
+{
+    private readonly PhysicsScene s = new();
+
+    public void Dispose() => s.Dispose();
+
+    // Walks its kinematic body along the track and casts for the station ahead, as the gun does.
+    private sealed class Walker : Component
+    {
+        public int Hits { get; private set; }
+
+        protected override void Update()
+        {
+            var p = Transform.Position;
+            p.Z += 2f * Engine.Clock.DeltaTime;
+            if (p.Z > 60f) p.Z = 0f;
+            Transform.Position = p;
+            if (Engine.Physics.SphereCast(p, 0.5f, Vector3.UnitZ, 30f, LayerMask.Of(1), out var hit) && hit.Distance >= 0f) Hits++;
+        }
+    }
+
+    [Fact]
+    public void SteadyFrame_WithALevelOfColliders_CastsAndTriggers_AllocatesNothing()
+    {
+        // Counts bytes, not time: the physics step must not feed the collector while the game runs.
+        s.RecordNames = false;
+        s.Physics.CreateFloor();
+        for (int i = 0; i < 50; i++)
+            s.Box("Station" + i, new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0.5f, i * 1.2f), layer: 1, trigger: i % 10 == 0);
+        Walker? first = null;
+        for (int i = 0; i < 10; i++)
+        {
+            var mover = s.Box("Mover" + i, new Vector3(0, 0.5f, i * 6f), new Vector3(0.8f, 1, 0.8f));
+            PhysicsScene.Body(mover, kinematic: true);
+            var walker = mover.GameObject.AddComponent<Walker>();
+            first ??= walker;
+        }
+        var item = s.Ball("Item", new Vector3(0, 3, 30));
+        PhysicsScene.Body(item);
+        s.Frames(240);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(first!.Hits > 0);
+        Assert.True(s.Logs.Sum(l => l.Count) > 10);
+    }
+}
