@@ -28,10 +28,10 @@ public sealed class HeadlessSignalTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(new[] { 15 }, 143)]
-    [InlineData(new[] { 15, 15, 2 }, 143)] // more signals while it stops change nothing
-    [InlineData(new[] { 2 }, 130)]
-    public void Signal_StopsAtAFrameBoundaryThroughTheSaveAndTheExitLine(int[] signals, int code)
+    [InlineData(new[] { 15 })]
+    [InlineData(new[] { 15, 15, 2 })] // more signals while it stops change nothing
+    [InlineData(new[] { 2 })]
+    public void Signal_StopsAtAFrameBoundaryThroughTheSaveAndTheExitLine(int[] signals)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
         Skip.If(signals.Contains(2) && IgnoresSigint(), "this test process ignores SIGINT, and so would the game");
@@ -44,7 +44,13 @@ public sealed class HeadlessSignalTests : IDisposable
         foreach (var s in signals) game.Signal(s);
         var (exitCode, stdout, stderr) = game.WaitForExit();
 
-        Assert.True(code == exitCode, stderr);
+        // Signals sent at once may be taken in any order (Linux hands out the lowest pending
+        // number first): the exit code is that of the one the game stopped by.
+        var stoppedBy = System.Text.RegularExpressions.Regex.Match(stderr, @"stopped by signal (\d+)");
+        Assert.True(stoppedBy.Success, stderr);
+        int signal = int.Parse(stoppedBy.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(signal, signals);
+        Assert.True(128 + signal == exitCode, stderr);
         var exit = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         var line = JsonDocument.Parse(exit).RootElement;
         Assert.Equal("exit", line.GetProperty("event").GetString());
