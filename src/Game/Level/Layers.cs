@@ -1,0 +1,14 @@
+namespace VacuumHeist.Level;
+
+/// <summary>The physics layers the game puts its colliders on.</summary>
+public static class Layers
+{
+    /// <summary>The floor and the set pieces: what falling things land on.</summary>
+    public const int Default = 0;
+
+    /// <summary>The stations' colliders: the only layer the gun's sphere cast sees.</summary>
+    public const int Stations = 8;
+
+    /// <summary>The character's own collider (tagged "Player"), seen by the end point and the hazards' triggers.</summary>
+    public const int Player = 9;
+}
