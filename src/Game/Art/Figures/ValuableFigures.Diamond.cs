@@ -141,11 +141,7 @@ public static partial class ValuableFigures
         b.Box(new Vector3(0f, 0.93f, 0f), new Vector3(0.78f, 0.1f, 0.78f));
         b.Color = goldDeep;
         b.Box(new Vector3(0f, 0.985f, 0f), new Vector3(0.8f, 0.012f, 0.8f));
-        // The velvet cushion, plump and buttoned, with gold tassels at its corners.
-        b.Color = velvet;
-        b.Sphere(new Vector3(0f, 1.0f, 0f), 0.34f, 12, 6, new Vector3(1f, 0.2f, 1f));
-        b.Color = velvetDark;
-        b.Sphere(new Vector3(0f, DiamondSeatHeight - 0.005f, 0f), 0.05f, 6, 3, new Vector3(1f, 0.4f, 1f));
+        // Gold tassels at the top's corners.
         b.Color = Palette.Gold;
         for (int i = 0; i < 4; i++)
         {
@@ -154,6 +150,12 @@ public static partial class ValuableFigures
             b.Sphere(corner, 0.05f, 6, 4);
             b.Frustum(corner - new Vector3(0f, 0.13f, 0f), 0.045f, 0.015f, 0.1f, 6);
         }
-        return Glazed(b.ToMesh("DiamondStand"), "DiamondStand", 0.5f, 0.12f);
+        // The velvet cushion, plump and buttoned, stays matt: it is added after the glaze.
+        var glazed = new MeshBuilder().Append(Glazed(b.ToMesh("DiamondStand"), "DiamondStand", 0.5f, 0.08f));
+        glazed.Color = velvet;
+        glazed.Sphere(new Vector3(0f, DiamondSeatHeight - 0.06f, 0f), 0.34f, 12, 6, new Vector3(1f, 0.2f, 1f));
+        glazed.Color = velvetDark;
+        glazed.Sphere(new Vector3(0f, DiamondSeatHeight - 0.005f, 0f), 0.05f, 6, 3, new Vector3(1f, 0.4f, 1f));
+        return glazed.ToMesh("DiamondStand");
     }
 }

@@ -169,11 +169,12 @@ public static partial class ValuableFigures
         float Behind(float y, float gap) => FrameDepth / 2f + gap + (y - PaintingSeatHeight) * slope;
         b.Color = wood;
         const float top = 1.74f;
-        b.Beam(new Vector3(-0.47f, 0f, Behind(0f, 0.07f)), new Vector3(-0.12f, top, Behind(top, 0.07f)), 0.065f);
-        b.Beam(new Vector3(0.47f, 0f, Behind(0f, 0.07f)), new Vector3(0.12f, top, Behind(top, 0.07f)), 0.065f);
+        // The slanted legs start a little up, so that their lower corners just touch the floor.
+        b.Beam(new Vector3(-0.47f, 0.01f, Behind(0f, 0.07f)), new Vector3(-0.12f, top, Behind(top, 0.07f)), 0.065f);
+        b.Beam(new Vector3(0.47f, 0.01f, Behind(0f, 0.07f)), new Vector3(0.12f, top, Behind(top, 0.07f)), 0.065f);
         b.Beam(new Vector3(0f, 0.34f, Behind(0.34f, 0.1f)), new Vector3(0f, top + 0.06f, Behind(top + 0.06f, 0.1f)), 0.06f);
         b.Color = woodDark;
-        b.Beam(new Vector3(0f, 1.56f, Behind(1.56f, 0.13f)), new Vector3(0f, 0f, 0.9f), 0.055f);
+        b.Beam(new Vector3(0f, 1.56f, Behind(1.56f, 0.13f)), new Vector3(0f, 0.01f, 0.9f), 0.055f);
         b.Beam(new Vector3(-0.38f, 0.32f, Behind(0.32f, 0.1f)), new Vector3(0.38f, 0.32f, Behind(0.32f, 0.1f)), 0.045f);
         // The ledge the painting stands on, with a lip in front.
         b.Color = wood;

@@ -5,16 +5,16 @@ public static partial class ValuableFigures
     /// <summary>The height of the statue's pivot (the bottom of its round foot) above the foot of its plinth.</summary>
     public const float StatueSeatHeight = 0.9f;
 
-    private static readonly Color statueMarble = Color.FromHex("#F1F2F8");
-    private static readonly Color statueShade = Color.FromHex("#C4C0D8");
-    private static readonly Color statueEye = Color.FromHex("#A9A3C4");
+    private static readonly Color statueMarble = Color.FromHex("#DCDEEA");
+    private static readonly Color statueShade = Color.FromHex("#A9A6C6");
+    private static readonly Color statueEye = Color.FromHex("#837CAB");
     private static readonly Color plinthStone = Color.FromHex("#3D4B6E");
     private static readonly Color plinthPanel = Color.FromHex("#2E3956");
 
     private static readonly Lazy<ValuableBounds> statueBounds = new(() => ValuableBounds.Around(StatueMesh()));
 
     /// <summary>
-    /// The box round the statue at local scale 1, about 0.55 across and 0.8 tall, its round foot
+    /// The box round the statue at local scale 1, about 0.6 across and 0.9 tall, its round foot
     /// at the pivot.
     /// </summary>
     public static ValuableBounds StatueBounds => statueBounds.Value;
@@ -37,42 +37,38 @@ public static partial class ValuableFigures
     {
         var b = new MeshBuilder { Color = statueShade };
         // The round foot the bust stands on.
-        b.Cylinder(Vector3.Zero, 0.15f, 0.05f, 12);
+        b.Cylinder(Vector3.Zero, 0.16f, 0.06f, 12);
         b.Color = statueMarble;
-        b.Frustum(new Vector3(0f, 0.05f, 0f), 0.09f, 0.065f, 0.07f, 10);
-        b.Cylinder(new Vector3(0f, 0.12f, 0f), 0.1f, 0.03f, 10);
+        b.Frustum(new Vector3(0f, 0.06f, 0f), 0.1f, 0.07f, 0.07f, 10);
+        b.Cylinder(new Vector3(0f, 0.13f, 0f), 0.11f, 0.03f, 10);
 
-        // Chest and shoulders, flattened front to back, with a sash of drapery across.
-        b.Posed(Vector3.Zero, Vector3.Zero, new Vector3(1f, 1f, 0.62f), k =>
-        {
-            k.Frustum(new Vector3(0f, 0.15f, 0f), 0.13f, 0.25f, 0.17f, 12, caps: false);
-            k.Sphere(new Vector3(0f, 0.32f, 0f), 0.25f, 12, 6, new Vector3(1f, 0.42f, 1f));
-        });
-        b.Color = statueShade;
-        b.Beam(new Vector3(-0.17f, 0.41f, -0.125f), new Vector3(0.15f, 0.16f, -0.115f), 0.07f, 0.03f);
+        // A rounded chest, flattened front to back, and broad shoulders.
+        b.Sphere(new Vector3(0f, 0.33f, 0f), 0.27f, 12, 7, new Vector3(1.05f, 0.6f, 0.55f));
+        foreach (float x in new[] { -0.19f, 0.19f })
+            b.Sphere(new Vector3(x, 0.41f, 0f), 0.11f, 8, 5, new Vector3(1.15f, 0.8f, 0.95f));
 
-        // Neck, head, chin, nose and brow.
-        b.Color = statueMarble;
-        b.Cylinder(new Vector3(0f, 0.38f, 0f), 0.065f, 0.12f, 8);
-        b.Sphere(new Vector3(0f, 0.6f, 0f), 0.15f, 12, 8, new Vector3(0.9f, 1.08f, 1f));
-        b.Sphere(new Vector3(0f, 0.52f, -0.065f), 0.075f, 8, 5, new Vector3(1f, 0.8f, 1f));
-        b.Posed(new Vector3(0f, 0.595f, -0.148f), new Vector3(-12f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.035f, 0.07f, 0.045f)));
-        b.Box(new Vector3(0f, 0.638f, -0.128f), new Vector3(0.17f, 0.022f, 0.03f));
+        // Neck, head, chin, nose, brow and mouth: a face the camera reads from afar.
+        b.Cylinder(new Vector3(0f, 0.42f, 0f), 0.075f, 0.14f, 8);
+        b.Sphere(new Vector3(0f, 0.68f, 0f), 0.18f, 12, 7, new Vector3(0.9f, 1.05f, 1f));
+        b.Sphere(new Vector3(0f, 0.58f, -0.08f), 0.085f, 8, 5, new Vector3(1f, 0.8f, 1f));
+        b.Posed(new Vector3(0f, 0.67f, -0.178f), new Vector3(-12f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.045f, 0.085f, 0.055f)));
+        b.Box(new Vector3(0f, 0.722f, -0.152f), new Vector3(0.2f, 0.028f, 0.035f));
         b.Color = statueEye;
-        foreach (float x in new[] { -0.052f, 0.052f })
-            b.Sphere(new Vector3(x, 0.613f, -0.128f), 0.022f, 6, 3, new Vector3(1.2f, 0.8f, 0.6f));
+        foreach (float x in new[] { -0.062f, 0.062f })
+            b.Sphere(new Vector3(x, 0.692f, -0.152f), 0.027f, 6, 3, new Vector3(1.2f, 0.8f, 0.6f));
+        b.Box(new Vector3(0f, 0.607f, -0.158f), new Vector3(0.06f, 0.013f, 0.012f));
 
         // Curls over the crown and round the back; the face stays clear.
         b.Color = statueMarble;
         for (int i = 0; i < 7; i++)
         {
             float a = (-105f + i * 35f) * MathF.PI / 180f;
-            b.Sphere(new Vector3(MathF.Sin(a) * 0.125f, 0.64f, MathF.Cos(a) * 0.125f), 0.055f, 6, 4);
+            b.Sphere(new Vector3(MathF.Sin(a) * 0.15f, 0.73f, MathF.Cos(a) * 0.15f), 0.064f, 6, 3);
         }
         for (int i = 0; i < 4; i++)
         {
             float a = (-60f + i * 40f) * MathF.PI / 180f;
-            b.Sphere(new Vector3(MathF.Sin(a) * 0.07f, 0.73f, MathF.Cos(a) * 0.07f - 0.02f), 0.055f, 6, 4);
+            b.Sphere(new Vector3(MathF.Sin(a) * 0.08f, 0.83f, MathF.Cos(a) * 0.08f - 0.02f), 0.064f, 6, 3);
         }
 
         // A gold laurel wreath: leaves round the head, their tips meeting above the brow.
@@ -80,10 +76,10 @@ public static partial class ValuableFigures
         for (int i = 0; i < 12; i++)
         {
             float a = (-150f + i * 25f) * MathF.PI / 180f;
-            var at = new Vector3(-MathF.Sin(a) * 0.15f, 0.69f + 0.012f * MathF.Cos(i * 1.7f), -MathF.Cos(a) * 0.15f);
-            b.Posed(at, new Vector3(0f, -a * 180f / MathF.PI, i % 2 == 0 ? 30f : -30f), k => k.Sphere(Vector3.Zero, 0.04f, 6, 3, new Vector3(1.4f, 0.55f, 0.5f)));
+            var at = new Vector3(-MathF.Sin(a) * 0.178f, 0.78f + 0.012f * MathF.Cos(i * 1.7f), -MathF.Cos(a) * 0.178f);
+            b.Posed(at, new Vector3(0f, -a * 180f / MathF.PI, i % 2 == 0 ? 30f : -30f), k => k.Sphere(Vector3.Zero, 0.05f, 4, 2, new Vector3(1.4f, 0.6f, 0.5f)));
         }
-        return Glazed(b.ToMesh("Statue"), "Statue", 0.5f, 0.12f);
+        return Glazed(b.ToMesh("Statue"), "Statue", 0.6f, 0.14f);
     }
 
     private static Mesh PlinthMesh()
