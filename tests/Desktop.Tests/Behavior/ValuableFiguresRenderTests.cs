@@ -48,7 +48,7 @@ public sealed class ValuableFiguresRenderTests
         var path = Path.Combine(Renders, "valuables.png");
         Camera? camera = null;
 
-        Scenes.RenderToPng(engine =>
+        var image = Shoot(engine =>
         {
             Hall(engine);
             var art = SharedArt.For(engine);
@@ -56,9 +56,8 @@ public sealed class ValuableFiguresRenderTests
             foreach (var (kind, at) in playStations) Place(engine, kind, at);
             // The play pose: behind and above the character, looking down the track.
             camera = engine.AddCamera(new Vector3(0f, 5.5f, -6.5f), new Vector3(25f, 0f, 0f), 60f);
-        }, path, frames: 2, width: PlayWidth, height: PlayHeight);
+        }, path, PlayWidth, PlayHeight);
 
-        var image = Load(path);
         Assert.Equal((PlayWidth, PlayHeight), (image.Width, image.Height));
         foreach (var (kind, at) in playStations) ExpectColours(image, camera!, kind, at);
     }
@@ -70,14 +69,13 @@ public sealed class ValuableFiguresRenderTests
         var path = Path.Combine(Renders, "valuables-closeup.png");
         Camera? camera = null;
 
-        Scenes.RenderToPng(engine =>
+        var image = Shoot(engine =>
         {
             Hall(engine);
             foreach (var (kind, at) in closeStations) Place(engine, kind, at);
             camera = engine.AddCamera(new Vector3(0f, 2.3f, 0.4f), new Vector3(14f, 0f, 0f), 60f);
-        }, path, frames: 2, width: 960, height: 640);
+        }, path, 960, 640);
 
-        var image = Load(path);
         foreach (var (kind, at) in closeStations) ExpectColours(image, camera!, kind, at);
     }
 
@@ -90,7 +88,7 @@ public sealed class ValuableFiguresRenderTests
         var path = Path.Combine(Renders, $"valuables-{theme.ToString().ToLowerInvariant()}.png");
         Camera? camera = null;
 
-        Scenes.RenderToPng(engine =>
+        var image = Shoot(engine =>
         {
             Light(engine, theme);
             var art = SharedArt.For(engine);
@@ -98,9 +96,8 @@ public sealed class ValuableFiguresRenderTests
             engine.Instantiate(new Template("Character", () => CharacterFigure.Build(art)));
             foreach (var (kind, at) in playStations) Place(engine, kind, at);
             camera = engine.AddCamera(new Vector3(0f, 5.5f, -6.5f), new Vector3(25f, 0f, 0f), 60f);
-        }, path, frames: 2, width: PlayWidth, height: PlayHeight);
+        }, path, PlayWidth, PlayHeight);
 
-        var image = Load(path);
         foreach (var (kind, at) in playStations) ExpectColours(image, camera!, kind, at);
     }
 
@@ -204,7 +201,20 @@ public sealed class ValuableFiguresRenderTests
             }
     }
 
-    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    // Several windows in one process share SDL and GL state, and on a busy X server a later window's
+    // drawable can keep an earlier window's size, so part of the picture stays black. Every scene
+    // here has a sky behind it and never draws pure black in its top row: such a picture is shot again.
+    private static ImageResult Shoot(Action<Engine> build, string path, int width, int height)
+    {
+        const int attempts = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            Scenes.RenderToPng(build, path, frames: 2, width: width, height: height);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            bool cut = Enumerable.Range(0, image.Width).Any(x => image.Data[x * 3] == 0 && image.Data[x * 3 + 1] == 0 && image.Data[x * 3 + 2] == 0);
+            if (!cut || attempt == attempts) return image;
+        }
+    }
 
     private static void SkipWithoutDisplay()
     {

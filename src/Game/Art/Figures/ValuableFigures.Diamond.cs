@@ -12,8 +12,8 @@ public static partial class ValuableFigures
     private const float TableHeight = 0.72f;
     private const float TableRadius = 0.27f;
 
-    private static readonly Color gemTable = Color.FromHex("#F2FFFF");
-    private static readonly Color gemCrownDark = Color.FromHex("#3CCBF2");
+    private static readonly Color gemTable = Color.FromHex("#E4FCFF");
+    private static readonly Color gemCrownDark = Color.FromHex("#2CB6EC");
     private static readonly Color gemCrownLight = Color.FromHex("#E6FFFF");
     private static readonly Color gemPavilionDark = Color.FromHex("#1273C4");
     private static readonly Color gemPavilionLight = Color.FromHex("#6FE6FF");
@@ -110,7 +110,7 @@ public static partial class ValuableFigures
         if (Vector3.Dot(n, outward) < 0f) n = -n;
         n = Vector3.Normalize(n);
         float lit = 0.5f + 0.5f * Vector3.Dot(n, sheenLight);
-        lit = Math.Clamp(lit + (index % 2 == 0 ? 0.12f : -0.12f), 0f, 1f);
+        lit = Math.Clamp(lit + (index % 2 == 0 ? 0.2f : -0.16f), 0f, 1f);
         b.Color = crown ? Color.Lerp(gemCrownDark, gemCrownLight, lit) : Color.Lerp(gemPavilionDark, gemPavilionLight, lit);
         b.Triangle(a, c, d, n);
     }

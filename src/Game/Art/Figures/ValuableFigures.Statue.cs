@@ -31,7 +31,7 @@ public static partial class ValuableFigures
     /// its top at <see cref="StatueSeatHeight"/>, with a blob shadow at its foot.
     /// </summary>
     public static GameObject StatueStand(SharedArt art) =>
-        Stand("StatueStand", art.GetMesh("Valuable_Plinth", PlinthMesh), 0.55f, art);
+        Stand("StatueStand", art.GetMesh("Valuable_Plinth", PlinthMesh), 0.48f, art);
 
     private static Mesh StatueMesh()
     {
@@ -85,20 +85,20 @@ public static partial class ValuableFigures
     private static Mesh PlinthMesh()
     {
         var b = new MeshBuilder { Color = plinthStone };
-        b.Box(new Vector3(0f, 0.05f, 0f), new Vector3(0.66f, 0.1f, 0.66f));
+        b.Box(new Vector3(0f, 0.05f, 0f), new Vector3(0.58f, 0.1f, 0.58f));
         b.Color = Palette.Gold;
-        b.Box(new Vector3(0f, 0.12f, 0f), new Vector3(0.56f, 0.04f, 0.56f));
+        b.Box(new Vector3(0f, 0.12f, 0f), new Vector3(0.48f, 0.04f, 0.48f));
         b.Color = plinthStone;
-        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.48f, 0.62f, 0.48f));
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.62f, 0.4f));
         // A sunken panel on each face and a gold plaque on the front.
         b.Color = plinthPanel;
-        b.Box(new Vector3(0f, 0.43f, 0f), new Vector3(0.5f, 0.44f, 0.36f));
-        b.Box(new Vector3(0f, 0.43f, 0f), new Vector3(0.36f, 0.44f, 0.5f));
+        b.Box(new Vector3(0f, 0.43f, 0f), new Vector3(0.42f, 0.44f, 0.3f));
+        b.Box(new Vector3(0f, 0.43f, 0f), new Vector3(0.3f, 0.44f, 0.42f));
         b.Color = Palette.Gold;
-        b.Box(new Vector3(0f, 0.5f, -0.25f), new Vector3(0.22f, 0.08f, 0.02f));
-        b.Box(new Vector3(0f, 0.78f, 0f), new Vector3(0.56f, 0.04f, 0.56f));
+        b.Box(new Vector3(0f, 0.5f, -0.21f), new Vector3(0.2f, 0.07f, 0.02f));
+        b.Box(new Vector3(0f, 0.78f, 0f), new Vector3(0.48f, 0.04f, 0.48f));
         b.Color = plinthStone;
-        b.Box(new Vector3(0f, 0.85f, 0f), new Vector3(0.64f, 0.1f, 0.64f));
+        b.Box(new Vector3(0f, 0.85f, 0f), new Vector3(0.54f, 0.1f, 0.54f));
         return Glazed(b.ToMesh("Plinth"), "Plinth", 0.55f, 0.12f);
     }
 }
