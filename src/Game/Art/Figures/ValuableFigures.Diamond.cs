@@ -28,8 +28,8 @@ public static partial class ValuableFigures
     private static readonly Lazy<ValuableBounds> diamondBounds = new(() => ValuableBounds.Around(DiamondMesh()));
 
     /// <summary>
-    /// The box round the diamond at local scale 1, about 0.96 across and 0.75 tall, standing on
-    /// its point at the pivot.
+    /// The box round the diamond at local scale 1, about 1 across and 0.85 tall (its glints
+    /// included), standing on its point at the pivot.
     /// </summary>
     public static ValuableBounds DiamondBounds => diamondBounds.Value;
 
@@ -87,7 +87,7 @@ public static partial class ValuableFigures
         for (int i = 0; i < GirdleSides; i++)
         {
             var outward = Vector3.Normalize(Ring(i, 1f, 0f) + Ring(i + 1, 1f, 0f));
-            b.Color = Tone(gemGirdle, 0.85f + 0.25f * MathF.Max(0f, Vector3.Dot(outward, sheenLight) + 0.3f));
+            b.Color = gemGirdle.Scaled(0.85f + 0.25f * MathF.Max(0f, Vector3.Dot(outward, sheenLight) + 0.3f));
             b.Quad(Bottom(i), Bottom(i + 1), Top(i + 1), Top(i), outward);
         }
 
@@ -96,8 +96,6 @@ public static partial class ValuableFigures
         Glint(b, new Vector3(-0.24f, 0.66f, -0.3f), 0.2f, 25f);
         Glint(b, new Vector3(0.4f, 0.5f, -0.3f), 0.11f, 25f);
         return b.ToMesh("Diamond");
-
-        static Color Tone(Color c, float k) => c.Scaled(k);
     }
 
     // One facet, coloured by how squarely it faces the light, with neighbours alternating a little

@@ -19,8 +19,8 @@ public static partial class ValuableFigures
     private static readonly Lazy<ValuableBounds> paintingBounds = new(() => ValuableBounds.Around(FrameMesh(), CanvasMesh()));
 
     /// <summary>
-    /// The box round the painting at local scale 1, about 1.1 across and 0.85 tall, its bottom
-    /// edge at the pivot; it leans back (toward +Z) by a few degrees.
+    /// The box round the painting at local scale 1, about 1.1 across and 0.97 tall (its crest
+    /// included), its bottom edge at the pivot; it leans back (toward +Z) by a few degrees.
     /// </summary>
     public static ValuableBounds PaintingBounds => paintingBounds.Value;
 
