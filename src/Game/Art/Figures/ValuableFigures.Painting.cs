@@ -103,7 +103,7 @@ public static partial class ValuableFigures
     /// A bold little landscape in flat colour: a warm sky with a sun and clouds, lilac mountains
     /// with snow, two green hills, a river winding to the front and a round tree.
     /// </summary>
-    internal static Texture PaintCanvas(int width = 160, int height = 112)
+    private static Texture PaintCanvas(int width = 160, int height = 112)
     {
         var skyTop = Color.FromHex("#3F9BEA");
         var skyLow = Color.FromHex("#FFE2A0");
