@@ -23,6 +23,11 @@ public sealed class Gun : GunsBase
     /// <summary>The gun's body: kinematic while carried.</summary>
     public Rigidbody? rigidbody;
 
+    /// <summary>The gun's solid shape, off while carried and switched on when the gun is dropped.</summary>
+    // A carried gun sits inside the character's capsule; an enabled shape there would keep a
+    // touching pair alive in the physics world, at a cost (and garbage) every frame the walk moves it.
+    public Collider? dropCollider;
+
     /// <summary>Radius of the sphere cast.</summary>
     // The name is kept as spelled: other code and saved data rely on it.
     public float spereRadius = DefaultSphereRadius;
@@ -70,12 +75,13 @@ public sealed class Gun : GunsBase
     }
 
     /// <summary>
-    /// Drops the gun from the character: parks it under the level's trash, then sets its body's
-    /// kinematic and gravity flags.
+    /// Drops the gun from the character: parks it under the level's trash, switches its shape on
+    /// so it can land, then sets its body's kinematic and gravity flags.
     /// </summary>
     public void GunsRigidbody(bool isKinematic, bool useGravity)
     {
         Transform.SetParent(LevelManager.Instance.currenterLevelContainer.trash, true);
+        if (dropCollider.IsThere()) dropCollider.Enabled = true;
         if (rigidbody.IsEmpty()) return;
         rigidbody.IsKinematic = isKinematic;
         rigidbody.UseGravity = useGravity;
