@@ -33,11 +33,11 @@ public static class SuctionEffect
         ps.ShapeRadius = Reach * MathF.Tan(HalfAngle * MathF.PI / 180f);
         ps.StartSpeed = new FloatRange(-InflowSpeed * 1.1f, -InflowSpeed * 0.9f);
         ps.StartLifetime = Reach / InflowSpeed;
-        ps.StartSize = new FloatRange(0.08f, 0.2f);
+        ps.StartSize = new FloatRange(0.1f, 0.26f);
         ps.StartColor = new ColorRange(Color.FromHex("#DDF3FF"), Color.FromHex("#FFE38A"));
         ps.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White.WithAlpha(0.7f)), (1f, Color.White.WithAlpha(0.15f)));
         ps.SizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
-        ps.RateOverTime = 45f;
+        ps.RateOverTime = 60f;
         ps.SimulationSpace = SimulationSpace.Local;
         ps.Texture = art.Textured("SuctionDot", static () => ParticleTextures.SoftDot()).Texture;
         ps.Blend = QuadBlend.Additive;
