@@ -1,11 +1,18 @@
+using VacuumHeist.Art.Animations;
+using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art;
+using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Composition;
 
-/// <summary>Builds the player character template: the figure, its bag and its camera.</summary>
+/// <summary>
+/// Builds the player character template: the animated figure with its steered spine, its bag and
+/// its vacuum gun (with the suction effect and a kinematic body), its camera and camera marker, the
+/// baby-gas object, a dormant ragdoll and a kinematic capsule tagged "Player" that triggers see.
+/// </summary>
 public static class PlayerTemplates
 {
     /// <summary>Where the camera sits on the character before the level's play pose takes over.</summary>
@@ -13,6 +20,9 @@ public static class PlayerTemplates
 
     /// <summary>The camera's pitch before the play pose takes over, in degrees.</summary>
     public const float IntroCameraPitch = 14f;
+
+    /// <summary>The bag's limits on its local x-scale.</summary>
+    public const float BagMaxSize = 2.2f, BagMinSize = 1f;
 
     /// <summary>
     /// A player template that walks toward <paramref name="setup"/>'s end at its speeds, drawn
@@ -22,9 +32,20 @@ public static class PlayerTemplates
 
     private static GameObject Build(PlayerSetup setup, SharedArt art)
     {
-        var root = new GameObject("Player") { Tag = "Player" };
+        var root = new GameObject("Player") { Tag = "Player", Layer = Layers.Player };
         var figure = CharacterFigure.Build(art);
         figure.Transform.SetParent(root.Transform, false);
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = CharacterAnimations.CreateController();
+
+        // The body the end point and the hazards' triggers see; kinematic, so the walk moves it.
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
 
         var cameraObject = new GameObject("PlayerCamera");
         cameraObject.Transform.SetParent(root.Transform, false);
@@ -39,14 +60,69 @@ public static class PlayerTemplates
         shCam.Transform.LocalPosition = new Vector3(0f, 2.2f, 4.5f);
         shCam.Transform.LocalEulerAngles = new Vector3(12f, 180f, 0f);
 
+        var gunObject = figure.Transform.FindDeep("Gun")!.GameObject;
+        var gun = gunObject.AddComponent<Gun>();
+        gun.particleSystem = SuctionEffect.Create(gunObject.Transform.FindDeep("Nozzle")!, art);
+        gun.rigidbody = gunObject.AddComponent<Rigidbody>();
+        gun.rigidbody.IsKinematic = true;
+        gun.rigidbody.UseGravity = false;
+        var gunBox = gunObject.AddComponent<BoxCollider>();
+        gunBox.Size = new Vector3(0.3f, 0.35f, 0.9f);
+        gunBox.Center = new Vector3(0f, 0f, 0.1f);
+        gunBox.Enabled = false;
+        gun.dropCollider = gunBox;
+
+        var spine = figure.Transform.FindDeep("Spine")!;
+        var dip = new GameObject("dip");
+        dip.Transform.SetParent(spine, false);
+        dip.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.3f);
+        dip.SetActive(false);
+
         var player = root.AddComponent<PlayerManager>();
         player.gg = camera;
         player.shCamPos = shCam.Transform;
+        player.dip = dip;
         player.endPos = setup.End;
         player.playerNormalSpeed = setup.NormalSpeed;
         player.playerSlowSpeed = setup.SlowSpeed;
         player.bag = figure.Transform.FindDeep("Bag") ?? figure.Transform;
-        player.joint = figure.Transform.FindDeep("Spine");
+        player.bagMaxSize = BagMaxSize;
+        player.bagMinSize = BagMinSize;
+        player.animator = animator;
+        player.rb = rb;
+        player.joint = spine;
+        player._gun = gun;
+        player._ragdollController = Ragdoll(root, figure);
         return root;
+    }
+
+    // Kinematic bodies with colliders standing in for the limbs, under an inactive "pri" until a
+    // hazard switches the character over.
+    private static RagdollController Ragdoll(GameObject root, GameObject figure)
+    {
+        var pri = new GameObject("pri");
+        pri.Transform.SetParent(root.Transform, false);
+        var ragdoll = root.AddComponent<RagdollController>();
+        ragdoll.pri = pri;
+        Limb("Hips", new Vector3(0f, 0.5f, 0f), 0.25f);
+        Limb("Spine", new Vector3(0f, 0.88f, 0f), 0.3f);
+        Limb("Head", new Vector3(0f, 1.45f, 0f), 0.3f);
+        Limb("ArmL", new Vector3(-0.4f, 0.85f, 0.1f), 0.1f);
+        Limb("ArmR", new Vector3(0.4f, 0.85f, 0.1f), 0.1f);
+        Limb("LegL", new Vector3(-0.13f, 0.25f, 0f), 0.12f);
+        Limb("LegR", new Vector3(0.13f, 0.25f, 0f), 0.12f);
+        pri.SetActive(false);
+        return ragdoll;
+
+        void Limb(string name, Vector3 at, float radius)
+        {
+            var limb = new GameObject("pri_" + name);
+            limb.Transform.SetParent(pri.Transform, false);
+            limb.Transform.LocalPosition = at;
+            limb.AddComponent<SphereCollider>().Radius = radius;
+            var body = limb.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            ragdoll.rigidbodies.Add(body);
+        }
     }
 }

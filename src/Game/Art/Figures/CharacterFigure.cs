@@ -9,7 +9,7 @@ namespace VacuumHeist.Art.Figures;
 /// Bones, each a child object drawing its own part with its pivot on the joint:
 /// <c>Hips</c> (the pelvis) holds <c>LegL</c>, <c>LegR</c> (pivots at the hip joints) and
 /// <c>Spine</c> (pivot at the waist), which holds <c>Head</c> (neck), <c>ArmL</c>, <c>ArmR</c>
-/// (shoulders), <c>Bag</c> and <c>Gun</c>. The bag's pivot lies where it touches the back, so
+/// (shoulders), <c>Bag</c> and <c>Gun</c>, whose empty child <c>Nozzle</c> marks the nozzle's mouth. The bag's pivot lies where it touches the back, so
 /// scaling it up grows it backwards and upwards, away from the body. A blob shadow
 /// (<c>BlobShadow</c>) lies under the feet.
 /// </remarks>
@@ -43,6 +43,20 @@ public static class CharacterFigure
     private static readonly Vector3 gunAt = new(0.22f, 0.8f, 0.3f);
     private static readonly Vector3 gripRight = new(0.3f, 0.64f, 0.14f);
     private static readonly Vector3 gripLeft = new(0.1f, 0.9f, 0.32f);
+    private static readonly Vector3 shoulderL = new(-0.35f, ShoulderHeight, 0f);
+    private static readonly Vector3 shoulderR = new(0.35f, ShoulderHeight, 0f);
+
+    /// <summary>The left arm's rest rotation, reaching for the gun; the animations swing it about this pose.</summary>
+    public static Quaternion ArmLRest { get; } = Reach(gripLeft - shoulderL);
+
+    /// <summary>The right arm's rest rotation, on the gun's grip.</summary>
+    public static Quaternion ArmRRest { get; } = Reach(gripRight - shoulderR);
+
+    /// <summary>Where the nozzle's mouth lies in the gun's own space (the gun faces +Z).</summary>
+    public static readonly Vector3 NozzleMouth = new(0f, 0f, 0.6f * GunScale);
+
+    /// <summary>The spine's rest position under the hips.</summary>
+    public static readonly Vector3 SpineRest = new(0f, WaistHeight - HipHeight, 0f);
 
     /// <summary>A new detached figure, drawn with <paramref name="art"/>'s meshes and material.</summary>
     public static GameObject Build(SharedArt art)
@@ -54,18 +68,19 @@ public static class CharacterFigure
         var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), art.GetMesh("Character_Hips", HipsMesh), lit);
         Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), art.GetMesh("Character_LegL", static () => LegMesh("LegL")), lit);
         Part("LegR", hips, new Vector3(0.13f, 0f, 0f), art.GetMesh("Character_LegR", static () => LegMesh("LegR")), lit);
-        var spine = Part("Spine", hips, new Vector3(0f, WaistHeight - HipHeight, 0f), art.GetMesh("Character_Torso", TorsoMesh), lit);
+        var spine = Part("Spine", hips, SpineRest, art.GetMesh("Character_Torso", TorsoMesh), lit);
         Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), art.GetMesh("Character_Head", HeadMesh), lit);
 
-        var shoulderL = new Vector3(-0.35f, ShoulderHeight, 0f);
-        var shoulderR = new Vector3(0.35f, ShoulderHeight, 0f);
         var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmL", static () => ArmMesh("ArmL")), lit);
-        armL.Transform.LocalRotation = Reach(gripLeft - shoulderL);
+        armL.Transform.LocalRotation = ArmLRest;
         var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmR", static () => ArmMesh("ArmR")), lit);
-        armR.Transform.LocalRotation = Reach(gripRight - shoulderR);
+        armR.Transform.LocalRotation = ArmRRest;
 
         Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), art.GetMesh("Character_Bag", BagMesh), lit);
-        Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_Gun", GunMesh), lit);
+        var gun = Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_Gun", GunMesh), lit);
+        var nozzle = new GameObject("Nozzle");
+        nozzle.Transform.SetParent(gun.Transform, false);
+        nozzle.Transform.LocalPosition = NozzleMouth;
 
         BlobShadow.Create(0.55f, art).Transform.SetParent(root.Transform, false);
         return root;
