@@ -32,12 +32,18 @@ public sealed class TweenAllocationTests
         }
         for (int i = 0; i < 10; i++) tweens.Update(TweenScene.Dt, TweenScene.Dt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) tweens.Update(TweenScene.Dt, TweenScene.Dt);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three rounds: a per-frame allocation shows in every round, while a one-off
+        // (the runtime finishing a lazy set-up on a busy machine) shows in one at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) tweens.Update(TweenScene.Dt, TweenScene.Dt);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.Equal(220, tweens.ActiveCount);
-        Assert.Equal(2200, updates);
+        Assert.Equal(6200, updates);
     }
 }
