@@ -1,0 +1,99 @@
+namespace VacuumHeist.Art.Figures;
+
+/// <summary>
+/// The valuables of the single-valuable stations (a diamond, a painting, a statue) and the stands
+/// they sit on. Each valuable is its own detached tree, designed at local scale 1 with its pivot at
+/// its base centre and its front toward −Z (toward the player walking up the track); its stand is a
+/// separate tree with a blob shadow at its foot, and the valuable goes on the stand at the kind's
+/// seat height (<see cref="DiamondSeatHeight"/>, <see cref="PaintingSeatHeight"/>,
+/// <see cref="StatueSeatHeight"/>).
+/// </summary>
+/// <remarks>
+/// A station tweens its valuable's scale (up to 2.5 and down to 0), flies it to the bag and
+/// destroys it while the stand stays where it was, so nothing of the stand hangs under the
+/// valuable. Meshes, materials and textures come from the engine's <see cref="SharedArt"/>: they
+/// are built once per engine and shared by every station of every level, so placing a station
+/// builds no geometry, and nothing is drawn or changed per frame.
+/// </remarks>
+public static partial class ValuableFigures
+{
+    // A light from the upper left, on the camera's side, for colours worked into the vertices:
+    // a faceted or polished surface looks shiny when neighbouring faces differ sharply in tone.
+    private static readonly Vector3 sheenLight = Vector3.Normalize(new Vector3(-0.45f, 0.8f, -0.55f));
+
+    private static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh;
+        mr.SharedMaterial = material;
+        return go;
+    }
+
+    private static GameObject Stand(string name, Mesh mesh, float shadowRadius, SharedArt art)
+    {
+        var root = Part(name, null, mesh, art.VertexLit);
+        BlobShadow.Create(shadowRadius, art).Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="mesh"/> whose faces are shaded by the way they point: faces turned
+    /// up are lifted toward a highlight by <paramref name="sheen"/>, upright faces darkened by
+    /// <paramref name="sideShade"/> and faces turned down darker still, so polished parts show a
+    /// bright top and a darker side under any light.
+    /// </summary>
+    private static Mesh Glazed(Mesh mesh, string name, float sheen, float sideShade)
+    {
+        var b = new MeshBuilder();
+        var colors = mesh.Colors;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int i0 = mesh.Indices[t], i1 = mesh.Indices[t + 1], i2 = mesh.Indices[t + 2];
+            var n = mesh.Normals[i0];
+            var c = colors is null ? Color.White : colors[i0];
+            float up = MathF.Max(0f, n.Y);
+            float down = MathF.Max(0f, -n.Y);
+            float side = 1f - up - down;
+            var shaded = c.Scaled(1f - sideShade * side - sideShade * 1.6f * down);
+            // The highlight keeps the hue: white mixed into the colour, strongest on faces toward the light.
+            float toLight = MathF.Max(0f, Vector3.Dot(n, sheenLight));
+            var highlight = Color.Lerp(c, Color.White, 0.55f);
+            b.Color = Color.Lerp(shaded, highlight, sheen * up * up * (0.6f + 0.4f * toLight));
+            b.Triangle(mesh.Positions[i0], mesh.Positions[i1], mesh.Positions[i2], n, mesh.Uvs[i0], mesh.Uvs[i1], mesh.Uvs[i2]);
+        }
+        return b.ToMesh(name);
+    }
+
+    /// <summary>
+    /// Adds a four-pointed glint in the XY plane round <paramref name="center"/>, turned back by
+    /// <paramref name="tiltDegrees"/> about X so that it faces a camera above and in front, drawn
+    /// from both sides.
+    /// </summary>
+    private static void Glint(MeshBuilder b, Vector3 center, float size, float tiltDegrees)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * MathF.PI / 180f);
+        var front = Vector3.Transform(-Vector3.UnitZ, turn);
+        Vector3 P(float x, float y) => center + Vector3.Transform(new Vector3(x, y, 0f), turn);
+        float w = size * 0.16f;
+        for (int i = 0; i < 4; i++)
+        {
+            // A long spike up, down, left and right, and a short one on each diagonal.
+            float a = i * MathF.PI / 2f;
+            float d = a + MathF.PI / 4f;
+            var (s, c) = MathF.SinCos(a);
+            var (sd, cd) = MathF.SinCos(d);
+            var tip = P(c * size, s * size);
+            var left = P(-s * w, c * w);
+            var right = P(s * w, -c * w);
+            var tipShort = P(cd * size * 0.45f, sd * size * 0.45f);
+            var shortLeft = P(-sd * w * 0.7f, cd * w * 0.7f);
+            var shortRight = P(sd * w * 0.7f, -cd * w * 0.7f);
+            b.Triangle(left, tip, right, front);
+            b.Triangle(left, tip, right, -front);
+            b.Triangle(shortLeft, tipShort, shortRight, front);
+            b.Triangle(shortLeft, tipShort, shortRight, -front);
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using VacuumHeist.Art;
+using VacuumHeist.Art.Figures;
+
+namespace VacuumHeist.Game.Tests.Art;
+
+public class ValuableFiguresTests
+{
+    private const int ValuableTriangleBudget = 1500;
+    private const int StandTriangleBudget = 1000;
+
+    private sealed record Kind(string Name, Func<SharedArt, GameObject> Valuable, Func<SharedArt, GameObject> Stand, float Seat, ValuableBounds Bounds);
+
+    private static readonly Kind[] kinds =
+    {
+        new("Diamond", ValuableFigures.Diamond, ValuableFigures.DiamondStand, ValuableFigures.DiamondSeatHeight, ValuableFigures.DiamondBounds),
+        new("Painting", ValuableFigures.Painting, ValuableFigures.PaintingStand, ValuableFigures.PaintingSeatHeight, ValuableFigures.PaintingBounds),
+        new("Statue", ValuableFigures.Statue, ValuableFigures.StatueStand, ValuableFigures.StatueSeatHeight, ValuableFigures.StatueBounds),
+    };
+
+    public static TheoryData<string> Kinds => new(kinds.Select(k => k.Name));
+
+    private static Kind Of(string name) => kinds.Single(k => k.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Valuable_IsADetachedTreeAtScaleOneStandingOnItsPivot(string name)
+    {
+        var kind = Of(name);
+        var root = kind.Valuable(new SharedArt());
+        Assert.False(root.IsLive);
+        Assert.Null(root.Transform.Parent);
+        Assert.Equal(Vector3.One, root.Transform.LocalScale);
+        Assert.Equal(name, root.Name);
+
+        var probe = new SceneProbe(kind.Valuable);
+        Assert.All(probe.Renderers, r => Assert.True(r.Mesh?.TriangleCount > 0 && r.SharedMaterial is not null, $"{r.GameObject.Name} draws nothing"));
+        Assert.DoesNotContain(probe.Renderers, r => r.SharedMaterial == BlobShadow.MaterialFor(probe.Art));
+        var (min, max) = Extent(probe.Renderers);
+        // Readable from the play camera, and not absurd when the pop scales it by 2.5.
+        Assert.InRange(max.Y - min.Y, 0.6f, 1.0f);
+        Assert.InRange(MathF.Max(max.X - min.X, max.Z - min.Z), 0.4f, 1.2f);
+        // The pivot is the base centre: it grows up and out from where it sits on the stand.
+        Assert.InRange(min.Y, -0.02f, 0.02f);
+        Assert.InRange((min.X + max.X) / 2f, -0.02f, 0.02f);
+        Assert.InRange((min.Z + max.Z) / 2f, -0.1f, 0.1f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Bounds_HugWhatTheValuableDraws(string name)
+    {
+        var kind = Of(name);
+        var (min, max) = Extent(new SceneProbe(kind.Valuable).Renderers);
+
+        Assert.True(Vector3.Distance(kind.Bounds.Min, min) < 0.01f && Vector3.Distance(kind.Bounds.Max, max) < 0.01f,
+            $"{name}: declared {kind.Bounds.Min}..{kind.Bounds.Max}, drawn {min}..{max}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Stand_CarriesTheValuableAtTheSeatHeightWithoutCuttingIntoIt(string name)
+    {
+        var kind = Of(name);
+        var probe = new SceneProbe(kind.Stand);
+        var shadow = BlobShadow.MaterialFor(probe.Art);
+        var solid = probe.Triangles().Where(t => t.Renderer.SharedMaterial != shadow).ToList();
+
+        // The topmost surface straight under the pivot is the seat (a cushion may give a little).
+        float top = solid.Select(t => HeightAt(t.A, t.B, t.C, 0f, 0f)).Where(h => h.HasValue).Max(h => h!.Value);
+        Assert.InRange(top, kind.Seat - 0.01f, kind.Seat + 0.03f);
+        // Nothing of the stand reaches into the valuable set on the seat.
+        var inner = new ValuableBounds(kind.Bounds.Center + new Vector3(0f, kind.Seat, 0f), kind.Bounds.Size - new Vector3(0.04f));
+        var inside = solid.SelectMany(t => new[] { t.A, t.B, t.C })
+            .Where(p => p.X > inner.Min.X && p.X < inner.Max.X && p.Y > inner.Min.Y && p.Y < inner.Max.Y && p.Z > inner.Min.Z && p.Z < inner.Max.Z)
+            .ToList();
+        Assert.True(inside.Count == 0, $"{name}: the stand reaches into the valuable at {string.Join(", ", inside.Take(3))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Stand_IsADetachedTreeOnTheGroundWithASoftShadowAtItsFoot(string name)
+    {
+        var kind = Of(name);
+        var root = kind.Stand(new SharedArt());
+        Assert.False(root.IsLive);
+        Assert.Null(root.Transform.Parent);
+
+        var probe = new SceneProbe(kind.Stand);
+        var shadowMaterial = BlobShadow.MaterialFor(probe.Art);
+        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial == shadowMaterial);
+        var body = Extent(probe.Renderers.Where(r => r != shadow));
+        var (shadowMin, shadowMax) = SceneProbe.Bounds(shadow);
+
+        Assert.InRange(body.Min.Y, -0.01f, 0.01f);
+        Assert.Equal(BlobShadow.Lift, shadowMax.Y, 3);
+        // The shadow covers the foot: at least most of the stand's footprint, not far beyond it.
+        float footprint = MathF.Max(body.Max.X - body.Min.X, body.Max.Z - body.Min.Z);
+        float spread = MathF.Max(shadowMax.X - shadowMin.X, shadowMax.Z - shadowMin.Z);
+        Assert.InRange(spread / footprint, 0.8f, 1.8f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Figures_StayWithinTheirTriangleBudgets(string name)
+    {
+        var kind = Of(name);
+
+        int valuable = new SceneProbe(kind.Valuable).Renderers.Sum(r => r.Mesh!.TriangleCount);
+        int stand = new SceneProbe(kind.Stand).Renderers.Sum(r => r.Mesh!.TriangleCount);
+
+        Assert.InRange(valuable, 1, ValuableTriangleBudget);
+        Assert.InRange(stand, 1, StandTriangleBudget);
+    }
+
+    [Fact]
+    public void Builds_ShareTheirArtWithinOneEngineAndNothingAcrossTwo()
+    {
+        var a = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
+        var b = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
+
+        var first = Art(SharedArt.For(a));
+        var again = Art(SharedArt.For(a));
+        var other = Art(SharedArt.For(b));
+
+        Assert.Equal(first, again);
+        Assert.Empty(first.Intersect(other, ReferenceEqualityComparer.Instance));
+
+        static HashSet<object> Art(SharedArt art)
+        {
+            var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+            foreach (var kind in kinds)
+                foreach (var root in new[] { kind.Valuable(art), kind.Stand(art) })
+                {
+                    var renderers = new List<MeshRenderer>();
+                    root.GetComponentsInChildren(renderers);
+                    foreach (var r in renderers)
+                    {
+                        seen.Add(r.Mesh!);
+                        seen.Add(r.SharedMaterial!);
+                        if (r.SharedMaterial!.Texture is { } t) seen.Add(t);
+                    }
+                }
+            return seen;
+        }
+    }
+
+    [Fact]
+    public void Painting_ShowsItsSkyAtTheTopFacingTheApproachingPlayer()
+    {
+        var probe = new SceneProbe(ValuableFigures.Painting);
+        var canvas = probe.Root.Transform.FindDeep("Canvas")!.GameObject.GetComponent<MeshRenderer>()!;
+        var mesh = canvas.Mesh!;
+        var texture = canvas.SharedMaterial!.Texture!;
+
+        // The corner at the texture's first pixel is the top left seen from the front (−Z, +X to the right).
+        int origin = Enumerable.Range(0, mesh.Uvs.Length).MinBy(i => mesh.Uvs[i].X + mesh.Uvs[i].Y);
+        Assert.Equal(mesh.Positions.Min(p => p.X), mesh.Positions[origin].X, 3);
+        Assert.Equal(mesh.Positions.Max(p => p.Y), mesh.Positions[origin].Y, 3);
+        Assert.All(mesh.Normals, n => Assert.True(n.Z < -0.9f && n.Y > 0f, $"canvas normal {n}"));
+        // Sky above, grass below.
+        var sky = texture.GetPixel(texture.Width / 8, 2);
+        var ground = texture.GetPixel(texture.Width / 8, texture.Height - 3);
+        Assert.True(sky.B > sky.R + 0.2f, $"sky {sky}");
+        Assert.True(ground.G > ground.R + 0.2f && ground.G > ground.B, $"ground {ground}");
+        // The frame stands in front of the canvas, so the canvas shows sunk into it.
+        var frame = probe.Root.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(frame.BoundsMin.Z < mesh.BoundsMin.Z - 0.02f);
+    }
+
+    // World-space box round what the renderers draw.
+    private static (Vector3 Min, Vector3 Max) Extent(IEnumerable<MeshRenderer> renderers)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            var (a, b) = SceneProbe.Bounds(r);
+            min = Vector3.Min(min, a);
+            max = Vector3.Max(max, b);
+        }
+        return (min, max);
+    }
+
+    // The height of triangle ABC straight above or below (x, z), or null when it does not cover that point.
+    private static float? HeightAt(Vector3 a, Vector3 b, Vector3 c, float x, float z)
+    {
+        float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+        if (MathF.Abs(d) < 1e-9f) return null;
+        float u = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+        float v = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+        float w = 1f - u - v;
+        const float e = -1e-4f;
+        if (u < e || v < e || w < e) return null;
+        return u * a.Y + v * b.Y + w * c.Y;
+    }
+}
