@@ -20,14 +20,17 @@ public sealed class AutoplayTests
     private static string Diamond(float x, float z) => $$"""{ "kind": "diamond", "position": [{{x}}, 0, {{z}}], "values": { "pullTime": 5 } }""";
 
     [Theory]
-    [InlineData(2f, 6f, 0.92f)]
-    [InlineData(-1.5f, 6f, -0.70f)]
-    [InlineData(3f, 6.5f, 1f)]
-    [InlineData(0f, 6f, 0f)]
-    public void Steers_TowardTheStationItCanReach(float x, float z, float horizontal)
+    [InlineData(2f, 6f)]
+    [InlineData(-1.5f, 6f)]
+    [InlineData(2.9f, 7f)]
+    [InlineData(0f, 6f)]
+    public void Steers_TowardTheStationItCanReach(float x, float z)
     {
         using var world = Start(Diamond(x, z));
         var joystick = UIManager.Instance._dynamicJoystick;
+        // The full joystick turns the gun by 20°; a station further round than that gets the full turn.
+        var at = ValuableWorld.Player.Transform.Position;
+        float horizontal = Math.Clamp(MathF.Atan2(x - at.X, z - at.Z) * 180f / MathF.PI / 20f, -1f, 1f);
 
         Assert.True(ValuableWorld.Player.canPlayerMove);
         Assert.True(joystick.isFirstTuch);
