@@ -16,7 +16,10 @@ internal static class ValuableFlight
     /// <summary>Where the valuable lands, from the bag's position at firing.</summary>
     public static readonly Vector3 BagOffset = new(0f, 1f, 1.5f);
 
+    /// <summary>How long the pop takes, in seconds.</summary>
     public const float PopDuration = 0.3f;
+
+    /// <summary>How long the flight to the bag takes, in seconds.</summary>
     public const float FlightDuration = 0.5f;
 
     /// <summary>
