@@ -68,8 +68,8 @@ internal static class GameHost
         engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
-        foreach (var (given, name) in new[] { (options.Autoplay, "--autoplay"), (options.Levels is not null, "--levels") })
-            if (given) engine.Log.Warning($"{name}: not available in this build yet; ignored");
+        if (options.Levels is not null) engine.Log.Warning("--levels: not available in this build yet; ignored");
+        if (options.Autoplay) Autoplay.Enable(engine);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.
         engine.Input.Source = script is null ? NullInputSource.Instance : new ScriptInputSource(script);
@@ -78,6 +78,7 @@ internal static class GameHost
         var report = new RunReport(engine, stdout);
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Index);
+        Autoplay.AddIfEnabled(engine);
         LevelManager.Instance.Report.LevelEnded += report.LevelEnd;
         prepare?.Invoke(engine);
 

@@ -1,12 +1,23 @@
 using VacuumHeist.Art;
+using VacuumHeist.Art.Figures;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
+using VacuumHeist.Stations;
 
 namespace VacuumHeist.Composition;
 
 /// <summary>Turns level files into level templates whose root carries a <see cref="LevelContainer"/>.</summary>
 public static class LevelTemplates
 {
+    /// <summary>Pull time of a valuable whose level file gives none, in seconds.</summary>
+    public const float DefaultPullTime = 0.35f;
+
+    /// <summary>Bag growth factor of a valuable whose level file gives none.</summary>
+    public const float DefaultBagSize = 1.06f;
+
+    /// <summary>Length and width of the floor under each level.</summary>
+    public const float FloorSize = 400f;
+
     /// <summary>The template of one level file, drawn with <paramref name="art"/> (its engine's set).</summary>
     public static Template<LevelContainer> Create(LevelDefinition def, int index, SharedArt art) =>
         new($"Level_{index + 1:00}_{def.Name}", () => Build(def, index, art));
@@ -23,8 +34,16 @@ public static class LevelTemplates
         spawn.Transform.LocalPosition = def.Player.Spawn;
         spawn.Transform.LocalEulerAngles = def.Player.SpawnRotation;
 
+        // The floor is part of the level, so that it goes when the level is torn down.
+        var floor = new GameObject("Floor") { Layer = Layers.Default };
+        floor.Transform.SetParent(root.Transform, false);
+        var floorBox = floor.AddComponent<BoxCollider>();
+        floorBox.Size = new Vector3(FloorSize, 1f, FloorSize);
+        floorBox.Center = new Vector3(0f, -0.5f, 0f);
+
         var stations = new GameObject("Stations");
         stations.Transform.SetParent(root.Transform, false);
+        for (int i = 0; i < def.Stations.Count; i++) BuildStation(def.Stations[i], i, stations.Transform, art);
 
         var end = new GameObject("EndPoint");
         end.Transform.SetParent(root.Transform, false);
@@ -40,4 +59,63 @@ public static class LevelTemplates
         container.definition = def;
         return root;
     }
+
+    /// <summary>
+    /// Builds one station under <paramref name="parent"/>: for a valuable its stand (which stays) and
+    /// the valuable seated on it, the station's own object. Kinds not built yet are left out.
+    /// </summary>
+    private static void BuildStation(StationPlacement placement, int index, Transform parent, SharedArt art)
+    {
+        GameObject stand, valuable;
+        float seat;
+        ValuableBounds bounds;
+        switch (placement.Kind)
+        {
+            case "diamond":
+                (stand, valuable, seat, bounds) = (ValuableFigures.DiamondStand(art), ValuableFigures.Diamond(art), ValuableFigures.DiamondSeatHeight, ValuableFigures.DiamondBounds);
+                break;
+            case "painting":
+                (stand, valuable, seat, bounds) = (ValuableFigures.PaintingStand(art), ValuableFigures.Painting(art), ValuableFigures.PaintingSeatHeight, ValuableFigures.PaintingBounds);
+                break;
+            case "statue":
+                (stand, valuable, seat, bounds) = (ValuableFigures.StatueStand(art), ValuableFigures.Statue(art), ValuableFigures.StatueSeatHeight, ValuableFigures.StatueBounds);
+                break;
+            default:
+                return;
+        }
+
+        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
+        station.Transform.SetParent(parent, false);
+        station.Transform.LocalPosition = placement.Position;
+        station.Transform.LocalEulerAngles = placement.Rotation;
+        stand.Transform.SetParent(station.Transform, false);
+        valuable.Transform.SetParent(station.Transform, false);
+        valuable.Transform.LocalPosition = new Vector3(0f, seat, 0f);
+        valuable.Layer = Layers.Stations;
+
+        var box = valuable.AddComponent<BoxCollider>();
+        box.Center = bounds.Center;
+        box.Size = bounds.Size;
+
+        float pullTime = Number(placement, "pullTime", DefaultPullTime);
+        float bagSize = Number(placement, "bagSize", DefaultBagSize);
+        switch (placement.Kind)
+        {
+            case "diamond":
+                var d = valuable.AddComponent<DimondPickUp>();
+                (d.bagSizeValue, d.collider, d.PullValue) = (bagSize, box, pullTime);
+                break;
+            case "painting":
+                var p = valuable.AddComponent<PaintingPickUp>();
+                (p.bagSizeValue, p.collider, p.PullValue) = (bagSize, box, pullTime);
+                break;
+            default:
+                var s = valuable.AddComponent<StatuePickUp>();
+                (s.bagSizeValue, s.collider, s.PullValue) = (bagSize, box, pullTime);
+                break;
+        }
+    }
+
+    private static float Number(StationPlacement placement, string name, float fallback) =>
+        placement.Values.TryGetValue(name, out var v) && v.Number is { } n ? (float)n : fallback;
 }
