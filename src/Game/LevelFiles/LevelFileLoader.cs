@@ -96,6 +96,7 @@ public static class LevelFileLoader
             if (player.End.Z <= player.Spawn.Z)
                 throw new LevelFileException(file, "player.end", "the end position must lie ahead of the spawn point (larger z)");
             CheckEndIsReached(file, player, end);
+            CheckClearOfTheGun(file, player, stations);
             return new LevelDefinition(file, name, theme, player, stations, end, triggers);
         }
     }
@@ -142,6 +143,27 @@ public static class LevelFileLoader
                 if (FindRepeat(item, $"{at}[{i++}]") is { } inner) return inner;
         }
         return null;
+    }
+
+    /// <summary>
+    /// How far ahead of the spawn, and how near the centre line, no station may stand: the gun
+    /// casts from the character's hands before play too (0.4 wide, 7 long, a little ahead of the
+    /// spawn), and a station inside that reach would be pulled before the player has pressed play.
+    /// </summary>
+    public const float GunReachAhead = 9f;
+
+    /// <summary>Half the width of the corridor straight ahead of the spawn that the resting gun sweeps.</summary>
+    public const float GunReachSide = 1.5f;
+
+    private static void CheckClearOfTheGun(string file, PlayerSetup player, List<StationPlacement> stations)
+    {
+        for (int i = 0; i < stations.Count; i++)
+        {
+            var d = stations[i].Position - player.Spawn;
+            if (d.Z > -1f && d.Z < GunReachAhead && MathF.Abs(d.X) < GunReachSide)
+                throw new LevelFileException(file, $"stations[{i}].position",
+                    $"stands within the resting gun's reach of the spawn ({GunReachAhead} ahead, {GunReachSide} to either side), so it would be pulled before play");
+        }
     }
 
     private static void CheckEndIsReached(string file, PlayerSetup player, EndSetup end)

@@ -59,6 +59,8 @@ public class LevelFileLoaderTests
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "normalSpeed": 1e300 }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.normalSpeed", "fits a float, got 1e300")]
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30], "slowSpeed": 1e-60 }, "end": { "escape": "Van", "position": [0,0,30] } }""", "player.slowSpeed", "greater than 0")]
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamond", "position": [0,0,5], "values": { "pullTime": 1e300 } } ] }""", "stations[0].values.pullTime", "does not fit a float")]
+    // A station the resting gun reaches from the spawn would be pulled before play.
+    [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,30] }, "stations": [ { "kind": "diamond", "position": [3,0,5] }, { "kind": "diamond", "position": [0.5,0,8] } ] }""", "stations[1].position", "pulled before play")]
     // The walk stops on the trigger's near face, short of it, just inside it, or beyond it.
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30] }, "end": { "escape": "Van", "position": [0,0,31], "size": [7,3,2] } }""", "player.end", "never be reached")]
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,28] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "not inside the end trigger")]

@@ -23,7 +23,6 @@ public sealed class AutoplayTests
     [InlineData(2f, 6f)]
     [InlineData(-1.5f, 6f)]
     [InlineData(2.9f, 7f)]
-    [InlineData(0f, 6f)]
     public void Steers_TowardTheStationItCanReach(float x, float z)
     {
         using var world = Start(Diamond(x, z));
