@@ -66,8 +66,11 @@ public sealed class AutoplayRunTests : IDisposable
         var exit = lines[^1];
         Assert.Equal("exit", exit.GetProperty("event").GetString());
         Assert.Equal(fired.Count, exit.GetProperty("items").GetInt32());
-        // The level file holds eight valuables; each one fired has been destroyed on arrival.
-        Assert.Equal(8 - fired.Count, left);
+        // Each valuable fired has been destroyed on arrival.
+        int valuables = VacuumHeist.Composition.GameContent.Load(Path.Combine(dir, "content")).Levels[0].Stations
+            .Count(s => s.Kind is "diamond" or "painting" or "statue");
+        Assert.Equal(valuables - fired.Count, left);
+        Assert.True(fired.Count > valuables / 2, $"autoplay fired only {fired.Count} of {valuables}");
     }
 
     [Fact]
