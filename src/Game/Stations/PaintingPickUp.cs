@@ -1,57 +1,14 @@
 namespace VacuumHeist.Stations;
 
-/// <summary>
-/// A painting on its stand: once the gun has rested on it longer than <see cref="PullValue"/>, it pops
-/// up, shrinks away while it flies to the bag, swells the bag by <see cref="bagSizeValue"/> and is
-/// destroyed.
-/// </summary>
-public sealed class PaintingPickUp : PickUpsBase
+/// <summary>A painting on its stand; it shrinks away over 0.1 s with ease OutBack after its pop.</summary>
+public sealed class PaintingPickUp : ValuablePickUp
 {
-    /// <summary>Growth factor handed to the player when the valuable reaches the bag.</summary>
-    public float bagSizeValue = 1.05f;
-
-    /// <summary>The collider the gun's cast hits; switched off when the station fires.</summary>
-    public Collider? collider;
-
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.35f;
-
-    /// <summary>The pull timer: contact time since the last reset.</summary>
-    public float time;
-
-    private bool firstCall;
-
-    /// <summary>A station whose next <see cref="EnableItems"/> slows the player.</summary>
-    public PaintingPickUp()
-    {
-        firstCall = true;
-    }
+    /// <inheritdoc />
+    protected override string Kind => "painting";
 
     /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
+    protected override float ShrinkDuration => 0.1f;
 
     /// <inheritdoc />
-    public override void DisableItems()
-    {
-        firstCall = true;
-        SetPlayerNormalSpeed();
-        time = 0f;
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        // The timer fires once the contact time exceeds the pull time; switching the collider off
-        // keeps it from firing again.
-        if (time > PullValue) ValuableFlight.Fire(this, "painting", collider, bagSizeValue, 0.1f, Ease.OutBack);
-    }
+    protected override Ease? ShrinkEase => Ease.OutBack;
 }
