@@ -7,11 +7,12 @@ internal sealed class BenchGame : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vh-bench", Guid.NewGuid().ToString("N"));
 
-    /// <summary>Builds the game scene from the content beside the benchmarks.</summary>
-    public BenchGame()
+    /// <summary>Builds the game scene from the content beside the benchmarks, after <paramref name="beforeScene"/>.</summary>
+    public BenchGame(Action<Engine>? beforeScene = null)
     {
         Directory.CreateDirectory(folder);
         Engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: folder);
+        beforeScene?.Invoke(Engine);
         GameScene.Register(Engine, GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));
         Engine.LoadSceneNow(GameScene.Index);
     }

@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using VacuumHeist.Composition;
+using VacuumHeist.Player;
+
+namespace VacuumHeist.Bench;
+
+/// <summary>
+/// One headless frame of the first level while the built-in player walks, aims and pulls its
+/// valuables: the game's steady per-frame cost with physics, animation, effects and the interface.
+/// </summary>
+[MemoryDiagnoser]
+public class AutoplayLevelBenchmarks
+{
+    private BenchGame game = null!;
+    private Engine engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = new BenchGame(Autoplay.Enable);
+        engine = game.Engine;
+        Autoplay.AddIfEnabled(engine);
+        game.Settle();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+
+    /// <summary>
+    /// One frame of the walk: the character walks, the gun casts and the joystick aims. Once the
+    /// walk has reached its end the character is put back at the spawn, so every measured frame
+    /// walks (the valuables pulled on the first pass stay gone; pulls are counted by the headless
+    /// runs, which allocate only when a valuable fires).
+    /// </summary>
+    [Benchmark]
+    public void WalkingFrame()
+    {
+        engine.Frame(1f / 60f);
+        var player = PlayerManager.Instance;
+        if (player.Transform.Position == player.endPos) player.Transform.Position = Vector3.Zero;
+    }
+}
