@@ -35,7 +35,9 @@ public static class PlayerTemplates
         var root = new GameObject("Player") { Tag = "Player", Layer = Layers.Player };
         var figure = CharacterFigure.Build(art);
         figure.Transform.SetParent(root.Transform, false);
-        var animator = figure.AddComponent<Animator>();
+        // The animator sits on the root: its events ("OnRunOffAnim") reach the player component,
+        // and under root motion the end animations move the whole character, camera and body.
+        var animator = root.AddComponent<Animator>();
         animator.Controller = CharacterAnimations.CreateController();
 
         // The body the end point and the hazards' triggers see; kinematic, so the walk moves it.

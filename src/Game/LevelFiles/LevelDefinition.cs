@@ -10,4 +10,4 @@ public sealed record LevelDefinition(
     PlayerSetup Player,
     IReadOnlyList<StationPlacement> Stations,
     EndSetup End,
-    IReadOnlyList<TriggerBox> RunAwayTriggers);
+    IReadOnlyList<RunAwayTrigger> RunAwayTriggers);

@@ -23,8 +23,8 @@ public static class LevelFileLoader
     private static readonly string[] TopFields = { "name", "theme", "player", "stations", "end", "runAwayTriggers" };
     private static readonly string[] PlayerFields = { "spawn", "spawnRotation", "end", "normalSpeed", "slowSpeed" };
     private static readonly string[] StationFields = { "kind", "position", "rotation", "values" };
-    private static readonly string[] EndFields = { "escape", "position", "rotation", "size", "spots" };
-    private static readonly string[] TriggerFields = { "position", "size" };
+    private static readonly string[] EndFields = { "escape", "position", "rotation", "size", "spot", "spotRotation" };
+    private static readonly string[] TriggerFields = { "position", "size", "person" };
 
     /// <summary>Every level file of <paramref name="folder"/>, in file-name order.</summary>
     public static List<LevelDefinition> LoadFolder(string folder)
@@ -81,7 +81,7 @@ public static class LevelFileLoader
                 foreach (var s in st.EnumerateArray()) stations.Add(ReadStation(r, s, $"stations[{i++}]"));
             }
             var end = ReadEnd(r, r.Required(root, "end", ""), "end");
-            var triggers = new List<TriggerBox>();
+            var triggers = new List<RunAwayTrigger>();
             if (root.TryGetProperty("runAwayTriggers", out var tr))
             {
                 r.Array(tr, "runAwayTriggers");
@@ -90,7 +90,7 @@ public static class LevelFileLoader
                 {
                     string at = $"runAwayTriggers[{i++}]";
                     r.Object(t, at, TriggerFields);
-                    triggers.Add(new TriggerBox(r.Vector(t, "position", at), r.PositiveVector(t, "size", at)));
+                    triggers.Add(new RunAwayTrigger(r.Vector(t, "position", at), r.PositiveVector(t, "size", at), r.Vector(t, "person", at)));
                 }
             }
             if (player.End.Z <= player.Spawn.Z)
@@ -229,14 +229,10 @@ public static class LevelFileLoader
         if (named < 0)
             throw new LevelFileException(r.File, at + ".escape", $"unknown escape '{escape}' (one of: Helicopter, Van, Run, Dance)");
         var type = Enum.GetValues<EscapeType>()[named];
-        var spots = new Dictionary<string, Vector3>(StringComparer.Ordinal);
-        if (e.TryGetProperty("spots", out var s))
-        {
-            if (s.ValueKind != JsonValueKind.Object) throw new LevelFileException(r.File, at + ".spots", "must be an object of named positions");
-            foreach (var p in s.EnumerateObject()) spots[p.Name] = r.VectorValue(p.Value, $"{at}.spots.{p.Name}");
-        }
-        return new EndSetup(type, r.Vector(e, "position", at), r.Vector(e, "rotation", at, Vector3.Zero),
-            r.PositiveVector(e, "size", at, new Vector3(6, 3, 2)), spots);
+        var position = r.Vector(e, "position", at);
+        return new EndSetup(type, position, r.Vector(e, "rotation", at, Vector3.Zero),
+            r.PositiveVector(e, "size", at, new Vector3(6, 3, 2)),
+            r.Vector(e, "spot", at, position + new Vector3(0f, 0f, 6f)), r.Vector(e, "spotRotation", at, Vector3.Zero));
     }
 
     private readonly struct Reader
