@@ -14,6 +14,9 @@ public sealed class LevelManager : Component
     /// <summary>The registered manager.</summary>
     public static LevelManager Instance = null!;
 
+    /// <summary>The shared effect templates (the gas cloud, the celebration burst).</summary>
+    public ParticleSystemData? _ParticleSystemData;
+
     /// <summary>The level templates in play order.</summary>
     public List<Template<LevelContainer>> levels = new();
 
@@ -28,6 +31,13 @@ public sealed class LevelManager : Component
     public List<GameObject> themes = new();
 
     private GameReport? report;
+
+    // A level ends once: a late trigger, a pending routine or a debug key after its end would
+    // pay twice, raise the level twice or show both panels. Cleared when the next level is built.
+    private bool levelEnded;
+
+    /// <summary>True once the current level has completed or failed.</summary>
+    internal bool LevelEnded => levelEnded;
 
     /// <summary>The template index of the current level.</summary>
     internal int CurrentTemplateIndex { get; private set; } = -1;
@@ -46,6 +56,7 @@ public sealed class LevelManager : Component
     {
         // The old level goes at the end of this frame; until then both exist.
         if (levelLoaded.IsThere()) Destroy(levelLoaded);
+        levelEnded = false;
         InstantiateLevel();
         SetTheme();
     }
@@ -71,6 +82,7 @@ public sealed class LevelManager : Component
     /// <summary>The level-complete steps.</summary>
     public void OnLevelComplet()
     {
+        if (IgnoredEnd("complete")) return;
         var ui = UIManager.Instance;
         var store = SaveDataHandler.Instance;
         int shown = store.LevelID + 1;
@@ -96,6 +108,7 @@ public sealed class LevelManager : Component
     /// <summary>The level-failed steps.</summary>
     public void OnLevelFaild()
     {
+        if (IgnoredEnd("failed")) return;
         var ui = UIManager.Instance;
         var store = SaveDataHandler.Instance;
 
@@ -111,6 +124,18 @@ public sealed class LevelManager : Component
         GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Fail, "level_" + n, 0);
 
         ReportLevelEnd(n, "failed");
+    }
+
+    // True (and the end is dropped) when the current level has already ended.
+    private bool IgnoredEnd(string result)
+    {
+        if (!levelEnded)
+        {
+            levelEnded = true;
+            return false;
+        }
+        Engine.Log.Debug($"level end ({result}) ignored: this level has already ended");
+        return true;
     }
 
     private void InstantiateLevel()

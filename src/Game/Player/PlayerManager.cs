@@ -151,7 +151,4 @@ public sealed partial class PlayerManager : Component
         if (_gun.IsThere() && _gun.particleSystem.IsThere()) _gun.particleSystem.Stop();
         AudioManager.Instance.StopSound("Gun_Sound");
     }
-
-    /// <summary>The boarding animation is over: hands the character on to the vehicle ending, if one is set.</summary>
-    public void OnRunOffAnim() => onRunOffAnim?.Invoke();
 }

@@ -1,0 +1,8 @@
+namespace VacuumHeist.Feedback;
+
+/// <summary>The valuables that can appear inside a locker, one drawn at random per spot.</summary>
+public sealed class LockerData
+{
+    /// <summary>The valuables a locker may hold.</summary>
+    public Template[] inSideLockerItems = Array.Empty<Template>();
+}
