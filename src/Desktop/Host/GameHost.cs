@@ -68,7 +68,6 @@ internal static class GameHost
         engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
-        if (options.Levels is not null) engine.Log.Warning("--levels: not available in this build yet; ignored");
         if (options.Autoplay) Autoplay.Enable(engine);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.
@@ -80,6 +79,13 @@ internal static class GameHost
         engine.LoadSceneNow(GameScene.Index);
         Autoplay.AddIfEnabled(engine);
         LevelManager.Instance.Report.LevelEnded += report.LevelEnd;
+        // With --levels the run stops at the frame boundary after that many level ends, through
+        // the same steps as any other stop, so the save file holds the last level's result.
+        if (options.Levels is int levels)
+            LevelManager.Instance.Report.LevelEnded += _ =>
+            {
+                if (report.LevelEnds >= levels) stop.Finish();
+            };
         prepare?.Invoke(engine);
 
         int code;
@@ -94,7 +100,7 @@ internal static class GameHost
         {
             code = WindowRun.Run(engine, options, stderr, stop);
         }
-        if (stop.IsRequested && code == 0) code = stop.ExitCode;
+        if (stop.Signal != 0 && code == 0) code = stop.ExitCode;
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
@@ -107,7 +113,8 @@ internal static class GameHost
         engine.Log.Debug($"headless: running {(options.Frames is int n ? n + " frames" : "until stopped")} of {dt:0.######} s");
         // A stop request (a signal) is honoured here, between two frames, on this thread.
         for (long i = 0; i < frames && !stop.IsRequested; i++) engine.Frame(dt);
-        if (stop.IsRequested) engine.Log.Debug($"headless: stopped by signal {stop.Signal} after {engine.FrameCount} frames");
+        if (stop.Signal != 0) engine.Log.Debug($"headless: stopped by signal {stop.Signal} after {engine.FrameCount} frames");
+        else if (stop.IsFinished) engine.Log.Debug($"headless: done after {engine.FrameCount} frames");
         return 0;
     }
 }

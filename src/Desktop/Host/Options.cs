@@ -61,7 +61,7 @@ public sealed class Options
           --seed N             seed every random draw
           --input FILE         replay a script of timed input (JSON lines)
           --autoplay           a built-in player plays
-          --levels N           with --autoplay, stop after N level ends
+          --levels N           stop after N level ends (with --autoplay: N levels played)
           --screenshot FILE    with a window: save the last frame as PNG
           --debug-keys         F1 completes the level, F2 fails it
           --trace              also print a JSON line per game event

@@ -10,8 +10,10 @@ namespace VacuumHeist.Composition;
 /// A built-in player (<c>--autoplay</c>): it presses play through the UI, then holds the steering
 /// joystick toward the nearest station ahead that a turn of the gun reaches, until that station's
 /// collider goes off (it fired) or it falls behind, then moves on; with no such station it lets
-/// go. Its small choices (when it presses play, how precisely it aims) come from the engine's
-/// random numbers, so a run with a fixed seed repeats.
+/// go. Once the level has ended and its panel takes input, it presses next after a completion and
+/// retry after a failure, and plays the level that follows the same way. Its small choices (when
+/// it presses a button, how precisely it aims) come from the engine's random numbers, so a run
+/// with a fixed seed repeats.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -41,9 +43,12 @@ public sealed class Autoplay : Component
     private readonly List<PickUpsBase> stations = new();
     private readonly List<Collider?> colliders = new();
     private LevelContainer? stationsOf;
+    private LevelContainer? playing;
     private float waited;
     private float playAfter = -1f;
     private bool pressedPlay;
+    private float panelWaited;
+    private float pressAfter = -1f;
     private int target = -1;
     private float aimNoise;
     private bool holding;
@@ -72,6 +77,8 @@ public sealed class Autoplay : Component
         var ui = UIManager.Instance;
         var player = PlayerManager.Instance;
         if (!ui.IsThere() || !player.IsThere()) return;
+        NoticeNewLevel();
+        if (PressNextOrRetryWhenReady(ui)) return;
         if (!pressedPlay)
         {
             PressPlayWhenReady(ui, player);
@@ -95,6 +102,38 @@ public sealed class Autoplay : Component
         if (waited < playAfter || player.canPlayerMove) return;
         pressedPlay = true;
         ui.OnPlayBot();
+    }
+
+    // Each level starts on its menu: the player presses play again, and its buttons wait anew.
+    private void NoticeNewLevel()
+    {
+        var level = LevelManager.Instance.IsThere() ? LevelManager.Instance.currenterLevelContainer : null;
+        if (ReferenceEquals(level, playing)) return;
+        playing = level;
+        pressedPlay = false;
+        waited = 0f;
+        playAfter = -1f;
+        panelWaited = 0f;
+        pressAfter = -1f;
+    }
+
+    // True while a level-end panel is up: after a moment to look at it, next (complete) or retry (failed).
+    private bool PressNextOrRetryWhenReady(UIManager ui)
+    {
+        bool complete = ui.levelCompletePanel.IsThere() && ui.levelCompletePanel.ActiveInHierarchy;
+        bool failed = ui.levelFaildPanel.IsThere() && ui.levelFaildPanel.ActiveInHierarchy;
+        if (!complete && !failed) return false;
+        Release(ui._dynamicJoystick);
+        // The buttons take no press while the input locker is up.
+        if (ui.inputLocker.IsThere() && ui.inputLocker.ActiveSelf) return true;
+        if (pressAfter < 0f) pressAfter = 0.8f + Engine.Random.Range(0f, 0.6f);
+        panelWaited += Engine.Clock.DeltaTime;
+        if (panelWaited < pressAfter) return true;
+        pressAfter = -1f;
+        panelWaited = 0f;
+        if (complete) ui.OnNextBot();
+        else ui.OnRetryBot();
+        return true;
     }
 
     private void RefreshStations()

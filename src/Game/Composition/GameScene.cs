@@ -1,8 +1,10 @@
 using VacuumHeist.Art;
+using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Icons;
 using VacuumHeist.Art.Sounds;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
+using VacuumHeist.Feedback;
 using VacuumHeist.Level;
 using VacuumHeist.Services;
 
@@ -95,6 +97,15 @@ public static class GameScene
         var lm = levelsObject.AddComponent<LevelManager>();
         for (int i = 0; i < content.Levels.Count; i++) lm.levels.Add(LevelTemplates.Create(content.Levels[i], i, art));
         lm.themes.AddRange(themes);
+        lm._ParticleSystemData = new ParticleSystemData
+        {
+            FX = new Template[]
+            {
+                new("SparkleEffect", () => SparkleEffect.Build(art)),
+                new("GasCloudEffect", () => GasCloudEffect.Build(art)),
+                new("CelebrationEffect", () => CelebrationEffect.Build(art)),
+            },
+        };
         engine.AddToScene(levelsObject);
         DebugKeys.AddIfEnabled(engine);
     }

@@ -1,5 +1,6 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Stations;
@@ -45,11 +46,8 @@ public static class LevelTemplates
         stations.Transform.SetParent(root.Transform, false);
         for (int i = 0; i < def.Stations.Count; i++) BuildStation(def.Stations[i], i, stations.Transform, art);
 
-        var end = new GameObject("EndPoint");
-        end.Transform.SetParent(root.Transform, false);
-        end.Transform.LocalPosition = def.End.Position;
-        end.Transform.LocalEulerAngles = def.End.Rotation;
-        FinishLine.AddTo(end, def.End.Size.X, art);
+        BuildEndPoint(def, root.Transform, art);
+        BuildRunAwayTriggers(def, root.Transform, art);
 
         var container = root.AddComponent<LevelContainer>();
         container.trash = trash.Transform;
@@ -58,6 +56,67 @@ public static class LevelTemplates
         container.themeType = def.Theme;
         container.definition = def;
         return root;
+    }
+
+    // The end point's trigger box, with one spawn point per escape: the level's spot for its own
+    // escape, a default spot for the others (never used).
+    private static void BuildEndPoint(LevelDefinition def, Transform parent, SharedArt art)
+    {
+        var end = new GameObject("EndPoint");
+        end.Transform.SetParent(parent, false);
+        end.Transform.LocalPosition = def.End.Position;
+        end.Transform.LocalEulerAngles = def.End.Rotation;
+        FinishLine.AddTo(end, def.End.Size.X, art);
+        var box = end.AddComponent<BoxCollider>();
+        box.Size = def.End.Size;
+        box.IsTrigger = true;
+
+        var point = end.AddComponent<EndPoint>();
+        point.escapeType = def.End.Escape;
+        point._endBase = EndingTemplates.Create(def, art);
+        var escapes = Enum.GetValues<EscapeType>();
+        point.spawnPoints = new Transform?[escapes.Length];
+        point.spawnPointRots = new Vector3[escapes.Length];
+        var inverse = Quaternion.Inverse(Euler.ToQuaternion(def.End.Rotation));
+        foreach (var escape in escapes)
+        {
+            bool chosen = escape == def.End.Escape;
+            var spot = chosen ? def.End.Spot : def.End.Position + new Vector3(0f, 0f, 6f);
+            var spawn = new GameObject($"SpawnPoint_{escape}");
+            spawn.Transform.SetParent(end.Transform, false);
+            spawn.Transform.LocalPosition = Vector3.Transform(spot - def.End.Position, inverse);
+            point.spawnPoints[(int)escape] = spawn.Transform;
+            point.spawnPointRots[(int)escape] = chosen ? def.End.SpotRotation : Vector3.Zero;
+        }
+    }
+
+    // Each run-away trigger with the three landing spots of the clothes for its person.
+    private static void BuildRunAwayTriggers(LevelDefinition def, Transform parent, SharedArt art)
+    {
+        if (def.RunAwayTriggers.Count == 0) return;
+        var group = new GameObject("RunAwayTriggers");
+        group.Transform.SetParent(parent, false);
+        var dresses = EndingTemplates.Dresses(art);
+        for (int i = 0; i < def.RunAwayTriggers.Count; i++)
+        {
+            var t = def.RunAwayTriggers[i];
+            var go = new GameObject($"RunAwayTrigger_{i}");
+            go.Transform.SetParent(group.Transform, false);
+            go.Transform.LocalPosition = t.Position;
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = t.Size;
+            box.IsTrigger = true;
+            var trigger = go.AddComponent<RunTypeTrigger>();
+            trigger.DressesDatas = dresses;
+            trigger.dropPoints = new Transform?[EndingTemplates.DropOffsets.Length];
+            for (int k = 0; k < trigger.dropPoints.Length; k++)
+            {
+                var drop = new GameObject($"DropPoint_{k}");
+                drop.Transform.SetParent(go.Transform, false);
+                drop.Transform.LocalPosition = t.Person + EndingTemplates.DropOffsets[k] - t.Position;
+                trigger.dropPoints[k] = drop.Transform;
+            }
+        }
     }
 
     /// <summary>

@@ -21,6 +21,12 @@ public static class PlayerTemplates
     /// <summary>The camera's pitch before the play pose takes over, in degrees.</summary>
     public const float IntroCameraPitch = 14f;
 
+    /// <summary>The run-away ending's camera pose on the character: its position.</summary>
+    public static readonly Vector3 RunAwayCameraPosition = new(1.3f, 3.3f, -3.6f);
+
+    /// <summary>The run-away ending's camera pose on the character: its rotation as Euler angles.</summary>
+    public static readonly Vector3 RunAwayCameraRotation = new(30f, -20f, 0f);
+
     /// <summary>The bag's limits on its local x-scale.</summary>
     public const float BagMaxSize = 2.2f, BagMinSize = 1f;
 
@@ -59,8 +65,11 @@ public static class PlayerTemplates
 
         var shCam = new GameObject("shCamPos");
         shCam.Transform.SetParent(root.Transform, false);
-        shCam.Transform.LocalPosition = new Vector3(0f, 2.2f, 4.5f);
-        shCam.Transform.LocalEulerAngles = new Vector3(12f, 180f, 0f);
+        // Behind, to the right and above, looking down at the character past the row of poor
+        // people on its right; the run-away ending's last turn of the camera, to (30, -35, 0),
+        // keeps the character in view from here.
+        shCam.Transform.LocalPosition = RunAwayCameraPosition;
+        shCam.Transform.LocalEulerAngles = RunAwayCameraRotation;
 
         var gunObject = figure.Transform.FindDeep("Gun")!.GameObject;
         var gun = gunObject.AddComponent<Gun>();

@@ -94,7 +94,12 @@ public sealed partial class PlayerManager : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (canPlayerMove) Run();
+        if (!canPlayerMove) return;
+        Run();
+        // Only the run-away walk moves the character after the end point. Should it reach the
+        // end of its walk with people still unserved, the ending finishes there rather than
+        // leaving the character standing for good.
+        if (isPlayerInEndPoint && Transform.Position == endPos) OnRuningEnding();
     }
 
     /// <inheritdoc />

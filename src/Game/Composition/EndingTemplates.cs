@@ -1,0 +1,115 @@
+using VacuumHeist.Art;
+using VacuumHeist.Art.Effects;
+using VacuumHeist.Art.Figures;
+using VacuumHeist.Endings;
+using VacuumHeist.Feedback;
+using VacuumHeist.LevelFiles;
+
+namespace VacuumHeist.Composition;
+
+/// <summary>
+/// The escape set pieces of a level, one template per escape indexed by the escape's number:
+/// the helicopter, the van, the row of poor people (laid out from the level's run-away
+/// triggers) and the dance stage; and the clothing the run-away triggers hand out.
+/// </summary>
+public static class EndingTemplates
+{
+    /// <summary>The rotors' speed, in degrees per second (three turns a second).</summary>
+    public const float RotorSpeed = 1080f;
+
+    /// <summary>The van's wheel speed, in degrees per second.</summary>
+    public const float WheelSpeed = 720f;
+
+    /// <summary>Which way the poor people face, as a world heading in degrees: toward the track and the thief coming up it.</summary>
+    public const float PersonHeading = -130f;
+
+    /// <summary>Where the three pieces for a person land, from where the person stands: a little pile at their feet, on the track's side.</summary>
+    public static readonly Vector3[] DropOffsets =
+    {
+        new(-0.7f, 0.1f, -0.45f),
+        new(-0.95f, 0.08f, 0.05f),
+        new(-0.45f, 0.06f, -0.85f),
+    };
+
+    /// <summary>The four set-piece templates for <paramref name="def"/>, drawn with <paramref name="art"/>.</summary>
+    public static Template<EndBase>?[] Create(LevelDefinition def, SharedArt art) => new Template<EndBase>?[]
+    {
+        new("HelicopterEnd", () => Helicopter(art)),
+        new("VanEnd", () => Van(art)),
+        new("RunEnd", () => Run(def, art)),
+        new("DanceEnd", () => Dance(art)),
+    };
+
+    /// <summary>The clothing the run-away triggers hand out, drawn with <paramref name="art"/>.</summary>
+    public static DressesData Dresses(SharedArt art) => new()
+    {
+        topDresses = Pieces(ClothingFigures.TopCount, "Top", i => ClothingFigures.Top(i, art)),
+        bottomDresses = Pieces(ClothingFigures.BottomCount, "Bottom", i => ClothingFigures.Bottom(i, art)),
+        footDresses = Pieces(ClothingFigures.FootCount, "Foot", i => ClothingFigures.Foot(i, art)),
+    };
+
+    private static Template[] Pieces(int count, string name, Func<int, GameObject> build)
+    {
+        var list = new Template[count];
+        for (int i = 0; i < count; i++)
+        {
+            int k = i;
+            list[i] = new Template($"{name}_{k}", () => build(k));
+        }
+        return list;
+    }
+
+    private static GameObject Helicopter(SharedArt art)
+    {
+        var root = HelicopterFigure.Build(art);
+        var end = root.AddComponent<HelicopterEnd>();
+        end.mainFan = root.Transform.FindDeep("MainFan");
+        end.backFan = root.Transform.FindDeep("BackFan");
+        end.spinSpeed = RotorSpeed;
+        end.shadow = root.Transform.FindDeep("Shadow");
+        return root;
+    }
+
+    private static GameObject Van(SharedArt art)
+    {
+        var root = VanFigure.Build(art);
+        var end = root.AddComponent<VanEnd>();
+        var exhaust = root.Transform.FindDeep("Exhaust");
+        end.particleSystems = exhaust is null ? Array.Empty<ParticleSystem?>() : new ParticleSystem?[] { ExhaustEffect.Create(exhaust, art) };
+        end.wheels = VanFigure.Wheels(root);
+        end.wheelSpinSpeed = WheelSpeed;
+        end.body = root.Transform.FindDeep("Body");
+        return root;
+    }
+
+    // The row stands where the level's run-away triggers say; the set piece stands at the level's
+    // spot, so each person's spawn point is placed relative to it.
+    private static GameObject Run(LevelDefinition def, SharedArt art)
+    {
+        var root = new GameObject("RunEnd");
+        var end = root.AddComponent<RunEnd>();
+        var triggers = def.RunAwayTriggers;
+        var inverse = Quaternion.Inverse(Euler.ToQuaternion(def.End.SpotRotation));
+        end.poorPeoples = new Template?[triggers.Count];
+        end.spawnPoints = new Transform?[triggers.Count];
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var spawn = new GameObject($"PoorPeopleSpawn_{i}");
+            spawn.Transform.SetParent(root.Transform, false);
+            spawn.Transform.LocalPosition = Vector3.Transform(triggers[i].Person - def.End.Spot, inverse);
+            spawn.Transform.LocalRotation = inverse * Euler.ToQuaternion(0f, PersonHeading, 0f);
+            end.spawnPoints[i] = spawn.Transform;
+            int kind = i % PoorPeopleFigures.Count;
+            end.poorPeoples[i] = new Template($"PoorPerson_{kind}", () => PoorPeopleFigures.Build(kind, art));
+        }
+        end.cube = new Template("Shelter", () => ShelterFigure.Build(art));
+        return root;
+    }
+
+    private static GameObject Dance(SharedArt art)
+    {
+        var root = DanceStageFigure.Build(art);
+        root.AddComponent<DanceEnd>();
+        return root;
+    }
+}
