@@ -171,6 +171,8 @@ public static class LevelFileLoader
         // The end point fires when the character enters its trigger; a walk that stops on a face
         // of the box (or short of it) never gets there.
         var local = Vector3.Transform(player.End - end.Position, Quaternion.Inverse(Euler.ToQuaternion(end.Rotation)));
+        // The run-away walk goes on past the end point.
+        if (end.Escape == EscapeType.Run && local.Z > 0f) return;
         var room = end.Size / 2 - new Vector3(EndReachMargin);
         if (MathF.Abs(local.X) < room.X && MathF.Abs(local.Y) < room.Y && MathF.Abs(local.Z) < room.Z) return;
         throw new LevelFileException(file, "player.end",

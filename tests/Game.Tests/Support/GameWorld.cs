@@ -99,6 +99,7 @@ public sealed class GameWorld : IDisposable
         CameraManager.Instance = null!;
         ScoreManager.Instance = null!;
         PlayerManager.Instance = null!;
+        VacuumHeist.Endings.RunEnd.Instance = null!;
         UIManager.Instance = null!;
         AudioManager.Instance = null!;
         FacebookHandler_Tovanik.Instance = null!;
