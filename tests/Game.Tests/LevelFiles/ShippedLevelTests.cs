@@ -70,7 +70,7 @@ public class ShippedLevelTests
         for (int i = 0; i < valuables.Count; i++)
         {
             var at = valuables[i].Position;
-            Assert.InRange(MathF.Abs(at.X), 1f, 3.5f);
+            Assert.InRange(MathF.Abs(at.X), 1f, 3f);
             if (i == 0) continue;
             var before = valuables[i - 1].Position;
             Assert.True(at.Z - before.Z >= 3.5f - 1e-4f, $"{file}: valuables at z {before.Z} and {at.Z} are closer than 3.5");
