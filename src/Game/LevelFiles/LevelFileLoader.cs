@@ -8,7 +8,7 @@ namespace VacuumHeist.LevelFiles;
 /// Reads and validates level files (content/levels/NN-name.json, in file-name order). Any fault
 /// stops the load with a <see cref="LevelFileException"/> naming the file, the field and the reason.
 /// </summary>
-public static class LevelFileLoader
+public static partial class LevelFileLoader
 {
     /// <summary>The station kinds a level may place.</summary>
     public static readonly IReadOnlyList<string> StationKinds = new[]
@@ -95,8 +95,14 @@ public static class LevelFileLoader
             }
             if (player.End.Z <= player.Spawn.Z)
                 throw new LevelFileException(file, "player.end", "the end position must lie ahead of the spawn point (larger z)");
-            CheckEndIsReached(file, player, end);
+            if (end.Escape == EscapeType.Run) CheckRunWalk(file, player, end);
+            else CheckEndIsReached(file, player, end);
             CheckClearOfTheGun(file, player, stations);
+            CheckStationsAreReached(file, end, stations);
+            CheckSpot(file, player, end);
+            if (end.Escape == EscapeType.Run) CheckRunAway(file, player, end, triggers);
+            else if (triggers.Count > 0)
+                throw new LevelFileException(file, "runAwayTriggers", $"run-away triggers belong to a Run level only (this level ends by {end.Escape})");
             return new LevelDefinition(file, name, theme, player, stations, end, triggers);
         }
     }
@@ -170,11 +176,7 @@ public static class LevelFileLoader
     {
         // The end point fires when the character enters its trigger; a walk that stops on a face
         // of the box (or short of it) never gets there.
-        var local = Vector3.Transform(player.End - end.Position, Quaternion.Inverse(Euler.ToQuaternion(end.Rotation)));
-        // The run-away walk goes on past the end point.
-        if (end.Escape == EscapeType.Run && local.Z > 0f) return;
-        var room = end.Size / 2 - new Vector3(EndReachMargin);
-        if (MathF.Abs(local.X) < room.X && MathF.Abs(local.Y) < room.Y && MathF.Abs(local.Z) < room.Z) return;
+        if (InsideEnd(end, player.End)) return;
         throw new LevelFileException(file, "player.end",
             $"the walk ends at {Show(player.End)}, which is not inside the end trigger (centre {Show(end.Position)}, size {Show(end.Size)}) " +
             $"by at least {Show(EndReachMargin)} from each face: the end point would never be reached");

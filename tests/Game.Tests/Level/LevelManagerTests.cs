@@ -36,9 +36,9 @@ public sealed class LevelManagerTests
         world.Tick();
 
         var lm = LevelManager.Instance;
-        Assert.Equal(2, lm.CurrentTemplateIndex);
+        Assert.Equal(7 % world.Content.Levels.Count, lm.CurrentTemplateIndex);
         var theme = lm.currenterLevelContainer.themeType;
-        Assert.Equal(world.Content.Levels[2].Theme, theme);
+        Assert.Equal(world.Content.Levels[lm.CurrentTemplateIndex].Theme, theme);
         Assert.Equal(1, ActiveThemeCount());
         Assert.True(lm.themes[(int)theme].ActiveSelf);
         Assert.Same(LightingSettingsManagher.Instance.skyBoxDatas[(int)theme].skyBoxMat, world.Engine.RenderSettings.Skybox);

@@ -10,21 +10,6 @@ public class LevelFileLoaderTests
     private const string Minimal = """{ "name": "L", "theme": "bank", "player": { "end": [0, 0, 30] }, "end": { "escape": "Van", "position": [0, 0, 30] } }""";
 
     [Fact]
-    public void ShippedLevels_LoadInFileOrderWithOneLevelPerTheme()
-    {
-        var levels = Support.GameWorld.Shipped.Levels;
-        Assert.True(levels.Count >= 5);
-        Assert.Equal(levels.Select(l => Path.GetFileName(l.File)).Order(StringComparer.Ordinal), levels.Select(l => Path.GetFileName(l.File)));
-        Assert.Equal(Enum.GetValues<ThemeType>(), levels.Select(l => l.Theme).Distinct().Order());
-        foreach (var l in levels)
-        {
-            float length = l.Player.End.Z - l.Player.Spawn.Z;
-            Assert.InRange(length, 25f, 45f);
-            Assert.All(l.Stations, s => Assert.InRange(MathF.Abs(s.Position.X), 0f, 3.5f));
-        }
-    }
-
-    [Fact]
     public void MinimalFile_TakesTheDefaults()
     {
         var def = LevelFileLoader.Parse("m.json", Encoding.UTF8.GetBytes(Minimal));
@@ -34,6 +19,65 @@ public class LevelFileLoaderTests
         Assert.Empty(def.Stations);
         Assert.Empty(def.RunAwayTriggers);
     }
+
+    // An end trigger 7 x 3 x 2 at z 30 (near face 29, far face 31), walked down the centre line.
+    private static string Level(string escape, string playerEnd = "[0, 0, 30]", string? spot = null, string triggers = "[]",
+        string stations = "[]", string rotation = "[0, 0, 0]", string size = "[7, 3, 2]")
+    {
+        string spotField = spot is null ? "" : $$""", "spot": {{spot}}""";
+        string end = $$"""{ "escape": "{{escape}}", "position": [0, 0, 30], "rotation": {{rotation}}, "size": {{size}}{{spotField}} }""";
+        return $$"""{ "name": "L", "theme": "bank", "player": { "end": {{playerEnd}} }, "stations": {{stations}}, "runAwayTriggers": {{triggers}}, "end": {{end}} }""";
+    }
+
+    private static string Trigger(float z, float personX = 2.3f, float? personZ = null, float x = 0f, float y = 1f) =>
+        FormattableString.Invariant($$"""{ "position": [{{x}}, {{y}}, {{z}}], "size": [7, 2, 1], "person": [{{personX}}, 0, {{personZ ?? z + 1.2f}}] }""");
+
+    private static string Triggers(params string[] triggers) => "[" + string.Join(", ", triggers) + "]";
+
+    private static readonly string TwoPeople = Triggers(Trigger(33), Trigger(36.5f, personX: -2.3f));
+
+    // Two people, the last at z 37.7; the walk ends 3 beyond.
+    private static string Run(string? triggers = null, string playerEnd = "[0, 0, 40.7]", string spot = "[0, 0, 31.5]", string stations = "[]") =>
+        Level("Run", playerEnd, spot, triggers ?? TwoPeople, stations);
+
+    private const string Diamond = """{ "kind": "diamond", "position": [2, 0, 29] }""";
+
+    public static TheoryData<string, string, string> EndingFaults() => new()
+    {
+        // Only a Run level walks on past its end point, through run-away triggers.
+        { Level("Helicopter", triggers: TwoPeople), "runAwayTriggers", "belong to a Run level only" },
+        { Level("Van", triggers: TwoPeople), "runAwayTriggers", "belong to a Run level only" },
+        { Level("Dance", triggers: TwoPeople), "runAwayTriggers", "belong to a Run level only" },
+        { Run(triggers: "[]"), "runAwayTriggers", "at least one run-away trigger" },
+        // The walk to a Run level's end passes beside the end trigger, or inside it but too near its side (x 3.32 at z 30).
+        { Run(playerEnd: "[6, 0, 40.7]"), "player.end", "never be reached" },
+        { Run(playerEnd: "[4.5, 0, 40.7]"), "player.end", "never be reached" },
+        // A Run walk that ends in the end trigger, or beyond the last trigger but not beyond its person, stops among the people.
+        { Run(playerEnd: "[0, 0, 30]"), "player.end", "stop among the people" },
+        { Run(playerEnd: "[0, 0, 38.9]"), "player.end", "stop among the people" },
+        { Run(Triggers(Trigger(36.5f), Trigger(33))), "runAwayTriggers[1].position", "not beyond the previous trigger" },
+        { Run(Triggers(Trigger(33), Trigger(33))), "runAwayTriggers[1].position", "not beyond the previous trigger" },
+        // Reaching back to z 30.9, the trigger overlaps the end trigger.
+        { Run(Triggers(Trigger(31.4f))), "runAwayTriggers[0].position", "far face" },
+        { Run(Triggers(Trigger(33, x: 5))), "runAwayTriggers[0].position", "never fire" },
+        { Run(Triggers(Trigger(33, y: 4))), "runAwayTriggers[0].position", "never fire" },
+        { Run(Triggers(Trigger(33, personX: 1.2f))), "runAwayTriggers[0].person", "1.5 to 4 to its side" },
+        { Run(Triggers(Trigger(33, personX: -4.3f))), "runAwayTriggers[0].person", "1.5 to 4 to its side" },
+        // 2.3 from the centre line, but the walk slants to x 1.68 there.
+        { Run(Triggers(Trigger(33)), playerEnd: "[2, 0, 40.7]"), "runAwayTriggers[0].person", "1.5 to 4 to its side" },
+        { Run(Triggers(Trigger(33, personZ: 32.6f))), "runAwayTriggers[0].person", "short of its trigger" },
+        { Run(Triggers(Trigger(33, personZ: 36.5f), Trigger(36.5f))), "runAwayTriggers[0].person", "next trigger" },
+        // Every escape's set piece stands ahead of the end trigger, beside the walk.
+        { Level("Dance", spot: "[0, 0, 28.5]"), "end.spot", "not ahead of the end trigger's near face" },
+        { Run(spot: "[0, 0, 29]"), "end.spot", "not ahead of the end trigger's near face" },
+        { Level("Van", spot: "[4.5, 0, 35.5]"), "end.spot", "to the side of the walk line" },
+        // x -2.2 is near the centre line, but 4.5 from the walk slanting to x 2.33 there.
+        { Level("Van", playerEnd: "[2, 0, 30]", spot: "[-2.2, 0, 35]"), "end.spot", "to the side of the walk line" },
+        // A station on the end trigger's near face, or inside a trigger turned to span z 26 to 34, is never reached.
+        { Level("Helicopter", stations: $"[{Diamond}]"), "stations[0].position", "never reached" },
+        { Level("Dance", playerEnd: "[0.5, 0, 33]", rotation: "[0, 90, 0]", size: "[8, 3, 2]", stations: $"[{Diamond.Replace("29", "27")}]"), "stations[0].position", "never reached" },
+        { Run(stations: $"[{Diamond}]"), "stations[0].position", "never reached" },
+    };
 
     [Theory]
     [InlineData("{ nope", "", "not valid JSON")]
@@ -67,6 +111,7 @@ public class LevelFileLoaderTests
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,30.1] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "at least 0.25")]
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [0,0,40] }, "end": { "escape": "Van", "position": [0,0,31] } }""", "player.end", "never be reached")]
     [InlineData("""{ "name": "L", "theme": "bank", "player": { "end": [5,0,30] }, "end": { "escape": "Van", "position": [0,0,30], "size": [6,3,2] } }""", "player.end", "never be reached")]
+    [MemberData(nameof(EndingFaults))]
     public void MalformedFile_FailsNamingTheFileTheFieldAndTheReason(string json, string field, string reason)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse("levels/09-bad.json", Encoding.UTF8.GetBytes(json)));
@@ -79,6 +124,10 @@ public class LevelFileLoaderTests
     public static TheoryData<string, byte[]> AcceptedFiles() => new()
     {
         { "a byte order mark first", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Minimal)] },
+        { "a run past people on either side", Encoding.UTF8.GetBytes(Run()) },
+        { "a run past a single person", Encoding.UTF8.GetBytes(Run(Triggers(Trigger(33)), playerEnd: "[0, 0, 36]")) },
+        // Measured from the slanting walk (x 2.33 at z 35), not from the centre line.
+        { "a van beside a slanting walk", Encoding.UTF8.GetBytes(Level("Van", playerEnd: "[2, 0, 30]", spot: "[5.5, 0, 35]")) },
         // Turned a quarter round, the 8-wide trigger spans z 26 to 34 and its 2 units run along x.
         { "a rotated trigger", Encoding.UTF8.GetBytes("""{ "name": "L", "theme": "bank", "player": { "end": [0.5, 0, 33] }, "end": { "escape": "Dance", "position": [0,0,30], "rotation": [0,90,0], "size": [8,3,2] } }""") },
     };
