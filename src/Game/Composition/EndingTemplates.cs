@@ -31,12 +31,15 @@ public static class EndingTemplates
         new(-0.45f, 0.06f, -0.85f),
     };
 
-    /// <summary>The four set-piece templates for <paramref name="def"/>, drawn with <paramref name="art"/>.</summary>
-    public static Template<EndBase>?[] Create(LevelDefinition def, SharedArt art) => new Template<EndBase>?[]
+    /// <summary>
+    /// The four set-piece templates for <paramref name="def"/>, the level at
+    /// <paramref name="index"/> in play order, drawn with <paramref name="art"/>.
+    /// </summary>
+    public static Template<EndBase>?[] Create(LevelDefinition def, int index, SharedArt art) => new Template<EndBase>?[]
     {
         new("HelicopterEnd", () => Helicopter(art)),
         new("VanEnd", () => Van(art)),
-        new("RunEnd", () => Run(def, art)),
+        new("RunEnd", () => Run(def, index, art)),
         new("DanceEnd", () => Dance(art)),
     };
 
@@ -84,7 +87,7 @@ public static class EndingTemplates
 
     // The row stands where the level's run-away triggers say; the set piece stands at the level's
     // spot, so each person's spawn point is placed relative to it.
-    private static GameObject Run(LevelDefinition def, SharedArt art)
+    private static GameObject Run(LevelDefinition def, int index, SharedArt art)
     {
         var root = new GameObject("RunEnd");
         var end = root.AddComponent<RunEnd>();
@@ -99,7 +102,8 @@ public static class EndingTemplates
             spawn.Transform.LocalPosition = Vector3.Transform(triggers[i].Person - def.End.Spot, inverse);
             spawn.Transform.LocalRotation = inverse * Euler.ToQuaternion(0f, PersonHeading, 0f);
             end.spawnPoints[i] = spawn.Transform;
-            int kind = i % PoorPeopleFigures.Count;
+            // Each level's row starts with another kind, so the rows differ from level to level.
+            int kind = (index / 4 + i) % PoorPeopleFigures.Count;
             end.poorPeoples[i] = new Template($"PoorPerson_{kind}", () => PoorPeopleFigures.Build(kind, art));
         }
         end.cube = new Template("Shelter", () => ShelterFigure.Build(art));

@@ -46,7 +46,7 @@ public static class LevelTemplates
         stations.Transform.SetParent(root.Transform, false);
         for (int i = 0; i < def.Stations.Count; i++) BuildStation(def.Stations[i], i, stations.Transform, art);
 
-        BuildEndPoint(def, root.Transform, art);
+        BuildEndPoint(def, index, root.Transform, art);
         BuildRunAwayTriggers(def, root.Transform, art);
 
         var container = root.AddComponent<LevelContainer>();
@@ -60,7 +60,7 @@ public static class LevelTemplates
 
     // The end point's trigger box, with one spawn point per escape: the level's spot for its own
     // escape, a default spot for the others (never used).
-    private static void BuildEndPoint(LevelDefinition def, Transform parent, SharedArt art)
+    private static void BuildEndPoint(LevelDefinition def, int index, Transform parent, SharedArt art)
     {
         var end = new GameObject("EndPoint");
         end.Transform.SetParent(parent, false);
@@ -73,7 +73,7 @@ public static class LevelTemplates
 
         var point = end.AddComponent<EndPoint>();
         point.escapeType = def.End.Escape;
-        point._endBase = EndingTemplates.Create(def, art);
+        point._endBase = EndingTemplates.Create(def, index, art);
         var escapes = Enum.GetValues<EscapeType>();
         point.spawnPoints = new Transform?[escapes.Length];
         point.spawnPointRots = new Vector3[escapes.Length];
