@@ -20,15 +20,19 @@ public static class EndingTemplates
     /// <summary>The van's wheel speed, in degrees per second.</summary>
     public const float WheelSpeed = 720f;
 
-    /// <summary>Which way the poor people face, as a world heading in degrees: toward the track and the thief coming up it.</summary>
-    public const float PersonHeading = -130f;
+    /// <summary>
+    /// Which way the poor people face, as a world heading in degrees: from the track's left side
+    /// toward the track and the thief coming up it (the run-away camera looks on from behind
+    /// and to the right).
+    /// </summary>
+    public const float PersonHeading = 130f;
 
     /// <summary>Where the three pieces for a person land, from where the person stands: a little pile at their feet, on the track's side.</summary>
     public static readonly Vector3[] DropOffsets =
     {
-        new(-0.7f, 0.1f, -0.45f),
-        new(-0.95f, 0.08f, 0.05f),
-        new(-0.45f, 0.06f, -0.85f),
+        new(0.7f, 0.1f, -0.45f),
+        new(0.95f, 0.08f, 0.05f),
+        new(0.45f, 0.06f, -0.85f),
     };
 
     /// <summary>

@@ -22,10 +22,10 @@ public static class PlayerTemplates
     public const float IntroCameraPitch = 14f;
 
     /// <summary>The run-away ending's camera pose on the character: its position.</summary>
-    public static readonly Vector3 RunAwayCameraPosition = new(1.3f, 3.3f, -3.6f);
+    public static readonly Vector3 RunAwayCameraPosition = new(3.5f, 4.5f, -5f);
 
     /// <summary>The run-away ending's camera pose on the character: its rotation as Euler angles.</summary>
-    public static readonly Vector3 RunAwayCameraRotation = new(30f, -20f, 0f);
+    public static readonly Vector3 RunAwayCameraRotation = new(30f, -35f, 0f);
 
     /// <summary>The bag's limits on its local x-scale.</summary>
     public const float BagMaxSize = 2.2f, BagMinSize = 1f;
@@ -65,9 +65,9 @@ public static class PlayerTemplates
 
         var shCam = new GameObject("shCamPos");
         shCam.Transform.SetParent(root.Transform, false);
-        // Behind, to the right and above, looking down at the character past the row of poor
-        // people on its right; the run-away ending's last turn of the camera, to (30, -35, 0),
-        // keeps the character in view from here.
+        // Behind, to the right and above, looking down past the character at the row of poor
+        // people on its left; the run-away ending's last turn of the camera, to (30, -35, 0),
+        // points straight at the character from here.
         shCam.Transform.LocalPosition = RunAwayCameraPosition;
         shCam.Transform.LocalEulerAngles = RunAwayCameraRotation;
 

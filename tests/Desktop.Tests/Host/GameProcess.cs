@@ -31,12 +31,12 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The process id.</summary>
     public int Id => process.Id;
 
-    /// <summary>Starts the game with <paramref name="args"/> (and the test content), optionally through a wrapper such as setpriv.</summary>
+    /// <summary>Starts the game with <paramref name="args"/> (and the test content unless they name one), optionally through a wrapper such as setpriv.</summary>
     public static GameProcess Start(IEnumerable<string> args, params string[] wrapper)
     {
         var all = new List<string>(wrapper) { Dotnet, GameDll };
         all.AddRange(args);
-        all.AddRange(new[] { "--content", Content });
+        if (!all.Contains("--content")) all.AddRange(new[] { "--content", Content });
         var info = new ProcessStartInfo(all[0])
         {
             RedirectStandardOutput = true,

@@ -31,7 +31,7 @@ public sealed class EndingWorld : IDisposable
         };
         string end = run ? "[0, 0, 24]" : $"[0, 0, {EndZ}]";
         string triggers = run
-            ? """, "runAwayTriggers": [ { "position": [0, 1, 15], "size": [7, 2, 1], "person": [2.3, 0, 16.2] }, { "position": [0, 1, 18.5], "size": [7, 2, 1], "person": [2.3, 0, 19.7] } ]"""
+            ? """, "runAwayTriggers": [ { "position": [0, 1, 15], "size": [7, 2, 1], "person": [-2, 0, 16.2] }, { "position": [0, 1, 18.5], "size": [7, 2, 1], "person": [-2, 0, 19.7] } ]"""
             : "";
         File.WriteAllText(Path.Combine(dir, "levels", "01-test.json"), $$"""
             {
