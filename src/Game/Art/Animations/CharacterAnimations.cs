@@ -56,6 +56,7 @@ public static class CharacterAnimations
     private const float StrutStrideTime = 0.55f;
     private const float DanceTime = 1.6f;
     private const float SagTime = 2.4f;
+    private const int KeysPerStride = 16;
 
     /// <summary>A new controller for one character walking <see cref="BoardingWalk.Default"/> to its vehicle.</summary>
     public static AnimatorController CreateController() => CreateController(BoardingWalk.Default);
@@ -193,15 +194,15 @@ public static class CharacterAnimations
             LegL(0f), LegR(0f), ArmL(0f, 10f), ArmR(0f, 10f)));
         // The stride starts and ends with the legs passing each other (a quarter of the way into
         // the cycle), so the walk sets off from and comes to a stand.
-        const int keysPerStride = 8;
-        int keys = strides * keysPerStride;
+        int keys = strides * KeysPerStride;
         for (int i = 0; i <= keys; i++)
         {
-            float phase = 0.25f + i / (float)keysPerStride;
+            float phase = 0.25f + i / (float)KeysPerStride;
             float s = Cosine(phase);
             float t = SetOffTime + walkTime * i / keys;
-            Key(c, t, new Pose(Sink(swing * s) * 0.8f, 0f, new Vector3(0f, face - 3f * s, 2f * s), new Vector3(6f, 6f * s, -1.5f * s),
-                new Vector3(-2f, -4.8f * s, 0f), LegL(swing * s), LegR(-swing * s), ArmL(-30f * s, 10f), ArmR(30f * s, 10f)));
+            var (left, right, lift) = Gait(phase, swing);
+            Key(c, t, new Pose(lift, 0f, new Vector3(0f, face - 3f * s, 2f * s), new Vector3(6f, 6f * s, -1.5f * s),
+                new Vector3(-2f, -4.8f * s, 0f), LegL(left), LegR(right), ArmL(-30f * s, 10f), ArmR(30f * s, 10f)));
         }
         // Crouch, feet staggered, arms thrown back, eyes on the way up.
         Key(c, crouched, new Pose(Sink(36f), 0f, new Vector3(0f, climbFace, 0f), new Vector3(22f, 0f, 0f), new Vector3(-12f, 0f, 0f),
@@ -225,13 +226,14 @@ public static class CharacterAnimations
         float length = JogStride / JogSpeed * JogAnimationSpeed;
         float swing = Degrees(MathF.Asin(JogStride / 2f / (2f * LegLength)));
         var c = new AnimationClip.Builder(name).Length(length).Loop();
-        foreach (var (t, phase) in LoopKeys(length, 8))
+        foreach (var (t, phase) in LoopKeys(length, KeysPerStride))
         {
             float s = Cosine(phase);
             float passing = 0.5f - 0.5f * Cosine(phase, 2f);
-            Key(c, t, new Pose(Sink(swing * s) * 0.6f + 0.05f * passing, 0f, new Vector3(0f, -5f * s, 3f * s),
+            var (left, right, lift) = Gait(phase, swing);
+            Key(c, t, new Pose(lift + 0.04f * passing, 0f, new Vector3(0f, -5f * s, 3f * s),
                 new Vector3(12f, 8f * s, -2f * s), new Vector3(-8f - 3f * passing, -6f * s, 0f),
-                LegL(swing * s), LegR(-swing * s), ArmL(15f - 40f * s, 16f), ArmR(15f + 40f * s, 16f)));
+                LegL(left), LegR(right), ArmL(15f - 40f * s, 16f), ArmR(15f + 40f * s, 16f)));
         }
         return c.Build();
     }
@@ -241,13 +243,14 @@ public static class CharacterAnimations
     {
         float swing = Degrees(MathF.Asin(Math.Min(0.8f, StrutSpeed * StrutStrideTime / 2f / (2f * LegLength))));
         var c = new AnimationClip.Builder(name).Length(StrutStrideTime).Loop();
-        foreach (var (t, phase) in LoopKeys(StrutStrideTime, 8))
+        foreach (var (t, phase) in LoopKeys(StrutStrideTime, KeysPerStride))
         {
             float s = Cosine(phase);
             float bounce = 0.5f - 0.5f * Cosine(phase, 2f);
-            Key(c, t, new Pose(Sink(swing * s) * 0.7f + 0.07f * bounce, 0.035f * s, new Vector3(0f, -8f * s, 7f * s),
+            var (left, right, lift) = Gait(phase, swing);
+            Key(c, t, new Pose(lift + 0.05f * bounce, 0.035f * s, new Vector3(0f, -8f * s, 7f * s),
                 new Vector3(-6f, 10f * s, -4f * s), new Vector3(-6f + 4f * bounce, -5f * s, 6f * s),
-                LegL(swing * s), LegR(-swing * s), ArmL(5f - 35f * s, 28f), ArmR(5f + 35f * s, 28f)));
+                LegL(left), LegR(right), ArmL(5f - 35f * s, 28f), ArmR(5f + 35f * s, 28f)));
         }
         return c.Build();
     }
@@ -284,6 +287,28 @@ public static class CharacterAnimations
                 LegL(0f, 4f), LegR(0f, 4f), ArmL(8f + 4f * sigh, 4f), ArmR(8f + 4f * sigh, 4f)));
         }
         return c.Build();
+    }
+
+    // The legs of a stride at `phase` (0: the left leg at its most forward) swinging up to `swing`
+    // degrees, and the hips' drop that keeps the foot carrying the weight on the ground. Each foot
+    // sweeps back at an even pace for half the stride, so that it stands still on the ground under
+    // a body moving at an even speed, then swings forward again, eased.
+    private static (float Left, float Right, float Lift) Gait(float phase, float swing)
+    {
+        float reach = MathF.Sin(swing * MathF.PI / 180f);
+        float left = Leg(phase, out bool leftDown);
+        float right = Leg(phase + 0.5f, out _);
+        float carrying = leftDown ? left : right;
+        return (left, right, Sink(carrying));
+
+        float Leg(float at, out bool down)
+        {
+            float u = at - MathF.Floor(at);
+            down = u < 0.5f;
+            // Where the sole lies ahead of the hip, from +1 (fully forward) to -1 (fully back).
+            float x = down ? 1f - 4f * u : -MathF.Cos(MathF.PI * (2f * u - 1f));
+            return Degrees(MathF.Asin(x * reach));
+        }
     }
 
     private static float Degrees(float radians) => radians * 180f / MathF.PI;
