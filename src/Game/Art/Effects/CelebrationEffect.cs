@@ -17,13 +17,13 @@ public static class CelebrationEffect
     public const float ConeAngle = 25f;
 
     /// <summary>How long the confetti lasts, at most, from the shot to the last strip gone.</summary>
-    public const float Lifetime = 3.3f;
+    public const float Lifetime = 3f;
 
     /// <summary>The confetti's colours: the gold, pink and orange of the themes and the interface's green and blue.</summary>
-    public static readonly Color[] ConfettiColours =
-    {
+    public static IReadOnlyList<Color> ConfettiColours { get; } =
+    [
         Palette.Gold, Palette.SkyAccent, Palette.WaterAccent, Color.FromHex("#2ECC71"), Color.FromHex("#3498DB"),
-    };
+    ];
 
     private static readonly Color coinGold = Color.FromHex("#FFCF33");
     private static readonly Color coinDeep = Color.FromHex("#F5B21B");
@@ -36,7 +36,7 @@ public static class CelebrationEffect
         var strip = art.Textured("ConfettiStrip", ConfettiTexture).Texture;
 
         // One system a colour: a colour range would blend two of them into muddy in-betweens.
-        for (int i = 0; i < ConfettiColours.Length; i++)
+        for (int i = 0; i < ConfettiColours.Count; i++)
         {
             var confetti = Emitter(root, "Confetti" + i);
             confetti.Duration = 0.3f;
