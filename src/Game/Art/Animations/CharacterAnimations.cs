@@ -270,7 +270,7 @@ public static class CharacterAnimations
             Key(c, t, new Pose(Sink(22f) + 0.03f * lift, 0.1f * side, new Vector3(0f, 0f, 9f * sway),
                 new Vector3(-4f, 10f * side, -5f * sway), new Vector3(6f - 10f * lift, 0f, -7f * sway),
                 LegL(8f * sway, 20f + 6f * side), LegR(-8f * sway, 20f - 6f * side),
-                ArmL(10f, 110f + 45f * pump), ArmR(10f, 110f - 45f * pump)));
+                ArmL(10f, 115f + 55f * pump), ArmR(10f, 115f - 55f * pump)));
         }
         return c.Build();
     }
@@ -283,7 +283,7 @@ public static class CharacterAnimations
         {
             // The shoulders sink a little further on each sigh.
             float sigh = 0.5f - 0.5f * Cosine(phase);
-            Key(c, t, new Pose(0f, 0f, Vector3.Zero, new Vector3(18f + 5f * sigh, 0f, 0f), new Vector3(24f + 3f * sigh, 16f * Wave(phase), 0f),
+            Key(c, t, new Pose(0f, 0f, Vector3.Zero, new Vector3(13f + 5f * sigh, 0f, 0f), new Vector3(16f + 4f * sigh, 16f * Wave(phase), 0f),
                 LegL(0f, 4f), LegR(0f, 4f), ArmL(8f + 4f * sigh, 4f), ArmR(8f + 4f * sigh, 4f)));
         }
         return c.Build();

@@ -64,10 +64,12 @@ public static class CelebrationEffect
         coins.RateOverTime = 40f;
         coins.MaxParticles = 24;
         coins.ShapeRadius = 0.1f;
-        coins.StartSpeed = new FloatRange(8f, 11f);
-        coins.Drag = 1.6f;
-        coins.GravityModifier = 1f;
-        coins.StartLifetime = new FloatRange(1.3f, 1.8f);
+        // Shot harder and slowed less than the paper, they arc over the character and drop at
+        // about three units a second (9.81 x 0.6 / 2).
+        coins.StartSpeed = new FloatRange(13f, 16f);
+        coins.Drag = 2f;
+        coins.GravityModifier = 0.6f;
+        coins.StartLifetime = new FloatRange(1.5f, 2f);
         coins.StartSize = new FloatRange(0.24f, 0.32f);
         coins.StartRotation = new FloatRange(0f, 360f);
         coins.StartAngularVelocity = new FloatRange(-200f, 200f);
@@ -81,9 +83,9 @@ public static class CelebrationEffect
         sparkles.RateOverTime = 20f;
         sparkles.MaxParticles = 24;
         sparkles.ShapeRadius = 0.1f;
-        sparkles.StartSpeed = new FloatRange(7f, 10f);
-        sparkles.Drag = 1.8f;
-        sparkles.GravityModifier = 0.6f;
+        sparkles.StartSpeed = new FloatRange(12f, 16f);
+        sparkles.Drag = 2.2f;
+        sparkles.GravityModifier = 0.4f;
         sparkles.StartLifetime = new FloatRange(0.7f, 1.1f);
         sparkles.StartSize = new FloatRange(0.3f, 0.45f);
         sparkles.StartRotation = new FloatRange(0f, 45f);

@@ -39,7 +39,7 @@ public static class GasCloudEffect
     public static GameObject Build(SharedArt art)
     {
         var root = new GameObject("GasCloudEffect");
-        var texture = art.Textured("GasPuff", static () => ParticleTextures.SoftDot(48)).Texture;
+        var texture = art.Textured("GasPuff", PuffTexture).Texture;
 
         // Local +Z is world up and local -Y world forward once the game has turned the root.
         var centre = new Vector3(CloudCentre.X, -CloudCentre.Z, CloudCentre.Y) / SpawnScale;
@@ -106,6 +106,17 @@ public static class GasCloudEffect
         wisps.Texture = texture;
         return root;
     }
+
+    // A round puff, solid inside and soft only at its rim, so that overlapping puffs keep their
+    // outlines; lighter toward the top left, where the sun is.
+    private static Texture PuffTexture() => new Texture("gas-puff", 48, 48).Fill(static (u, v) =>
+    {
+        float x = (u - 0.5f) * 2f, y = (v - 0.5f) * 2f;
+        float d = MathF.Sqrt(x * x + y * y);
+        float a = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
+        float shade = 0.84f + 0.16f * Math.Clamp(0.5f - (x + y) * 0.5f, 0f, 1f);
+        return new Color(shade, shade, shade, a * a * (3f - 2f * a));
+    });
 
     private static ParticleSystem Emitter(GameObject root, string name, Vector3 localPosition)
     {
