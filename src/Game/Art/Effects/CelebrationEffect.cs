@@ -89,10 +89,11 @@ public static class CelebrationEffect
         sparkles.StartLifetime = new FloatRange(0.7f, 1.1f);
         sparkles.StartSize = new FloatRange(0.3f, 0.45f);
         sparkles.StartRotation = new FloatRange(0f, 45f);
-        sparkles.StartColor = new ColorRange(Color.White, glint);
+        sparkles.StartColor = new ColorRange(glint, Color.FromHex("#FFE27A"));
         sparkles.SizeOverLifetime = new FloatCurve((0f, 0.4f), (0.2f, 1f), (1f, 0f));
         sparkles.Texture = art.Textured("CelebrationSpark", static () => ParticleTextures.Spark()).Texture;
-        sparkles.Blend = QuadBlend.Additive;
+        // Covering, not added: added light vanishes over the pale floors of the bank and the sky.
+        sparkles.Blend = QuadBlend.Alpha;
         return root;
     }
 
