@@ -24,11 +24,6 @@ public static class CharacterAnimations
     /// <summary>The ending ids the endings may set; 0 and 1 board a vehicle and raise "OnRunOffAnim".</summary>
     public static readonly int[] EndAnimIds = { 0, 1, 2, 3, 4, 6 };
 
-    private const float LegSwing = 28f;
-    private const float ArmSwing = 12f;
-    private const float Twist = 6f;
-    private const float Bob = 0.035f;
-
     /// <summary>The figure's own object, the bone whose keyed motion the boarding clips hand to the root.</summary>
     public const string RootBone = "Character";
 
@@ -47,10 +42,15 @@ public static class CharacterAnimations
     /// <summary>How long the boarding clips hold the character in place while the controller blends into them.</summary>
     public const float SetOffTime = 0.2f;
 
+    private const float LegSwing = 28f;
+    private const float ArmSwing = 12f;
+    private const float Twist = 6f;
+    private const float Bob = 0.035f;
+
     private const float EndBlend = 0.2f;
     // The chunky legs are about this long from the hip joint to the sole.
     private const float LegLength = CharacterFigure.HipHeight;
-    // A brisk step keeps the boarding stride, about a unit, inside a comfortable leg swing.
+    // Strides of about a unit: at the boarding speed a brisk step within a comfortable leg swing.
     private const float BoardingStride = 1f;
     private const float JogStride = 1.2f;
     private const float StrutStrideTime = 0.55f;
