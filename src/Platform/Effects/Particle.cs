@@ -9,6 +9,7 @@ public struct Particle
     internal float lifetime;
     internal float startSize;
     internal float rotation;
+    internal float angularVelocity;
     internal Color startColor;
 
     /// <summary>Position in the system's simulation space (world, or the system's local space).</summary>
@@ -31,6 +32,9 @@ public struct Particle
 
     /// <summary>Its turn about the view axis in degrees.</summary>
     public readonly float Rotation => rotation;
+
+    /// <summary>Its spin about the view axis in degrees a second.</summary>
+    public readonly float AngularVelocity => angularVelocity;
 
     /// <summary>How far through its life it is, 0 to 1.</summary>
     public readonly float NormalizedAge => lifetime > 0f ? Math.Clamp(age / lifetime, 0f, 1f) : 1f;

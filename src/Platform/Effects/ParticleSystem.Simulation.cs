@@ -45,6 +45,8 @@ public sealed partial class ParticleSystem
         var g = new Vector3(0f, -Gravity * GravityModifier, 0f);
         if (SimulationSpace == SimulationSpace.Local && g != Vector3.Zero)
             g = Vector3.Transform(g, Quaternion.Inverse(Transform.Rotation));
+        // Exact decay over the step, so the drag does not depend on the frame time.
+        float keep = drag > 0f ? MathF.Exp(-drag * dt) : 1f;
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
@@ -54,8 +56,9 @@ public sealed partial class ParticleSystem
                 particles[i--] = particles[--count];
                 continue;
             }
-            p.velocity += g * dt;
+            p.velocity = (p.velocity + g * dt) * keep;
             p.position += p.velocity * dt;
+            p.rotation += p.angularVelocity * dt;
         }
     }
 
@@ -100,6 +103,7 @@ public sealed partial class ParticleSystem
             p.startSize = StartSize.Draw(random);
             p.startColor = StartColor.Draw(random);
             p.rotation = StartRotation.Draw(random);
+            p.angularVelocity = StartAngularVelocity.Draw(random);
             p.position = world ? origin + Vector3.Transform(at, turn) : at;
             p.velocity = (world ? Vector3.Transform(direction, turn) : direction) * speed;
         }

@@ -22,6 +22,7 @@ public sealed partial class ParticleSystem : Component
     private ParticleBurst[] bursts = [];
     private int maxParticles = 1000;
     private float duration = 5f;
+    private float drag;
 
     /// <summary>The length of one cycle of emission in seconds (greater than 0; default 5).</summary>
     /// <exception cref="ArgumentOutOfRangeException">for a duration that is not positive.</exception>
@@ -74,6 +75,26 @@ public sealed partial class ParticleSystem : Component
 
     /// <summary>Each particle's turn about the view axis at birth, in degrees (default 0).</summary>
     public FloatRange StartRotation { get; set; } = 0f;
+
+    /// <summary>Each particle's spin about the view axis, in degrees a second (default 0; confetti tumbling).</summary>
+    public FloatRange StartAngularVelocity { get; set; } = 0f;
+
+    /// <summary>
+    /// How fast the air slows the particles, a rate per second (default 0): a particle's velocity
+    /// falls to e^-drag of itself each second, so under gravity it settles at a fall speed of
+    /// 9.81 × <see cref="GravityModifier"/> / drag (confetti that drifts down, a puff that stops and hangs).
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a negative drag.</exception>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), $"particle system '{ObjectName}': drag {value} a second is not a rate from 0 on");
+            drag = value;
+        }
+    }
 
     /// <summary>How much of the world's gravity (9.81 units/s² down) pulls the particles (default 0).</summary>
     public float GravityModifier { get; set; }
