@@ -52,7 +52,7 @@ public static class LevelTemplates
         var container = root.AddComponent<LevelContainer>();
         container.trash = trash.Transform;
         container.playerSpown = spawn.Transform;
-        container.playerPF = PlayerTemplates.Create(def.Player, art);
+        container.playerPF = PlayerTemplates.Create(def.Player, def.End, art);
         container.themeType = def.Theme;
         container.definition = def;
         return root;

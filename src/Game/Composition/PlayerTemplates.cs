@@ -2,6 +2,7 @@ using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art;
+using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
@@ -34,9 +35,47 @@ public static class PlayerTemplates
     /// A player template that walks toward <paramref name="setup"/>'s end at its speeds, drawn
     /// with <paramref name="art"/> (its engine's set).
     /// </summary>
-    public static Template<PlayerManager> Create(PlayerSetup setup, SharedArt art) => new("Player", () => Build(setup, art));
+    public static Template<PlayerManager> Create(PlayerSetup setup, SharedArt art) => Create(setup, null, art);
 
-    private static GameObject Build(PlayerSetup setup, SharedArt art)
+    /// <summary>
+    /// A player template for a level whose end point is <paramref name="end"/>: its boarding walk
+    /// leads from where the walk meets the end point to that level's helicopter or van.
+    /// </summary>
+    public static Template<PlayerManager> Create(PlayerSetup setup, EndSetup? end, SharedArt art) =>
+        new("Player", () => Build(setup, Boarding(setup, end), art));
+
+    /// <summary>The capsule's radius: the character meets the end point this far before its trigger box.</summary>
+    public const float CapsuleRadius = 0.35f;
+
+    /// <summary>
+    /// The way from where the character stops at the end point (its capsule touching the trigger
+    /// box's near face, on the line of its walk) to the vehicle's door, and the hop from there
+    /// onto the vehicle's floor, in the character's own frame. Without a vehicle, the default.
+    /// </summary>
+    public static BoardingWalk Boarding(PlayerSetup setup, EndSetup? end)
+    {
+        if (end is null) return BoardingWalk.Default;
+        (Vector3 board, Vector3 seat) points;
+        switch (end.Escape)
+        {
+            case EscapeType.Helicopter: points = (HelicopterFigure.BoardPoint, HelicopterFigure.SeatPoint); break;
+            case EscapeType.Van: points = (VanFigure.BoardPoint, VanFigure.SeatPoint); break;
+            default: return BoardingWalk.Default;
+        }
+        var spot = Euler.ToQuaternion(end.SpotRotation);
+        var board = end.Spot + Vector3.Transform(points.board, spot);
+        var seat = end.Spot + Vector3.Transform(points.seat, spot);
+        float stopZ = end.Position.Z - end.Size.Z / 2f - CapsuleRadius;
+        var line = setup.End - setup.Spawn;
+        float along = line.Z > 0f ? Math.Clamp((stopZ - setup.Spawn.Z) / line.Z, 0f, 1f) : 1f;
+        var stop = setup.Spawn + line * along;
+        var toOwn = Quaternion.Inverse(Euler.ToQuaternion(setup.SpawnRotation));
+        var walk = Vector3.Transform(new Vector3(board.X - stop.X, 0f, board.Z - stop.Z), toOwn);
+        var climb = Vector3.Transform(seat - new Vector3(board.X, stop.Y, board.Z), toOwn);
+        return new BoardingWalk(walk, climb);
+    }
+
+    private static GameObject Build(PlayerSetup setup, BoardingWalk boarding, SharedArt art)
     {
         var root = new GameObject("Player") { Tag = "Player", Layer = Layers.Player };
         var figure = CharacterFigure.Build(art);
@@ -44,11 +83,11 @@ public static class PlayerTemplates
         // The animator sits on the root: its events ("OnRunOffAnim") reach the player component,
         // and under root motion the end animations move the whole character, camera and body.
         var animator = root.AddComponent<Animator>();
-        animator.Controller = CharacterAnimations.CreateController();
+        animator.Controller = CharacterAnimations.CreateController(boarding);
 
         // The body the end point and the hazards' triggers see; kinematic, so the walk moves it.
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
+        capsule.Radius = CapsuleRadius;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         var rb = root.AddComponent<Rigidbody>();

@@ -13,27 +13,3 @@ public static class ExhaustEffect
         return ps;
     }
 }
-
-public static class GasCloudEffect
-{
-    public static GameObject Build(SharedArt art) => Stub("GasCloud");
-
-    internal static GameObject Stub(string name)
-    {
-        var go = new GameObject(name);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Loop = false;
-        return go;
-    }
-}
-
-public static class CelebrationEffect
-{
-    public static GameObject Build(SharedArt art) => GasCloudEffect.Stub("Celebration");
-}
-
-public static class SparkleEffect
-{
-    public static GameObject Build(SharedArt art) => GasCloudEffect.Stub("Sparkle");
-}
