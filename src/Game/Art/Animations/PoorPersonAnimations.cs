@@ -78,8 +78,8 @@ public static class PoorPersonAnimations
         return new Pose(
             Lift: -0.015f - 0.01f * breath,
             Hips: new Vector3(0f, 0f, 0.8f * shiver),
-            Spine: new Vector3(18f + 2.5f * breath, 0f, 1.2f * shiver),
-            Head: new Vector3(16f - 4f * breath, 6f * MathF.Sin(MathF.Tau * q + 1f), -6f + 1.2f * shiver),
+            Spine: new Vector3(14f + 2.5f * breath, 0f, 1.2f * shiver),
+            Head: new Vector3(9f - 3f * breath, 6f * MathF.Sin(MathF.Tau * q + 1f), -6f + 1.2f * shiver),
             ArmL: new Vector3(-28f + 2f * breath, 0f, 14f + 1.5f * shiver),
             ArmR: new Vector3(-68f + 5f * breath, 0f, -10f - 1.5f * shiver),
             LegL: new Vector3(2f, 0f, -3f),
@@ -102,14 +102,14 @@ public static class PoorPersonAnimations
             lift = -0.05f * crouch;
         }
         float sway = MathF.Sin(MathF.Tau * q);
-        float wave = 22f * MathF.Sin(2f * MathF.Tau * q);
+        float wave = 16f * MathF.Sin(2f * MathF.Tau * q);
         return new Pose(
             Lift: lift,
             Hips: new Vector3(0f, 0f, 3f * sway),
             Spine: new Vector3(-8f + 14f * crouch, 0f, 5f * sway),
             Head: new Vector3(-14f + 6f * crouch, 0f, 6f * MathF.Sin(MathF.Tau * q + 1f)),
-            ArmL: new Vector3(-10f, 0f, -148f + wave),
-            ArmR: new Vector3(-10f, 0f, 148f + wave),
+            ArmL: new Vector3(-10f, 0f, -152f + wave),
+            ArmR: new Vector3(-10f, 0f, 152f + wave),
             LegL: new Vector3(-22f * air, 0f, -5f * air),
             LegR: new Vector3(14f * air, 0f, 5f * air));
     }

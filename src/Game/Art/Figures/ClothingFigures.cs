@@ -22,6 +22,7 @@ public static class ClothingFigures
     /// <summary>How many kinds of footwear there are.</summary>
     public const int FootCount = 3;
 
+    private const float Across = 0.4f;
     private const float Thick = 0.07f;
     private const float Face = Thick / 2f;
 
@@ -79,11 +80,14 @@ public static class ClothingFigures
         return go;
     }
 
-    // The same mesh moved so that the middle of its bounds is its pivot.
+    // The same mesh moved so that the middle of its bounds is its pivot, and scaled so that every
+    // piece is as wide as the others (the game pops them all to the same scale).
     private static Mesh Centred(Mesh mesh, string name)
     {
         var centre = (mesh.BoundsMin + mesh.BoundsMax) / 2f;
-        return new MeshBuilder().Pose(-centre, Quaternion.Identity).Append(mesh).ToMesh(name);
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        float k = Across / MathF.Max(size.X, size.Z);
+        return new MeshBuilder().Pose(-centre * k, Quaternion.Identity, new Vector3(k)).Append(mesh).ToMesh(name);
     }
 
     // Adds a detail to the top face and, turned over, to the bottom face; build draws it on the plane y = 0.
@@ -258,29 +262,35 @@ public static class ClothingFigures
         switch (i)
         {
             case 0:
-                // A sneaker: a chunky white sole, a red upper, white laces and a white side stripe.
+                // A sneaker: a chunky white sole and toe cap, a red upper with an opening at the
+                // heel, white laces and a white side stripe.
                 b.Color = white;
                 b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.13f, 0.04f, 0.3f));
                 b.Color = sneaker;
-                b.Sphere(new Vector3(0f, 0.05f, 0.01f), 0.07f, 10, 5, new Vector3(0.9f, 0.85f, 2f));
-                b.Box(new Vector3(0f, 0.08f, -0.08f), new Vector3(0.12f, 0.09f, 0.12f));
+                b.Sphere(new Vector3(0f, 0.05f, -0.005f), 0.075f, 12, 6, new Vector3(0.86f, 0.95f, 1.95f));
                 b.Color = white;
-                for (int l = 0; l < 3; l++) b.Box(new Vector3(0f, 0.108f - l * 0.012f, -0.01f + l * 0.035f), new Vector3(0.07f, 0.012f, 0.014f));
-                b.Posed(new Vector3(side * 0.063f, 0.07f, -0.02f), new Vector3(0f, 0f, -20f), k => k.Box(Vector3.Zero, new Vector3(0.01f, 0.025f, 0.13f)));
-                b.Posed(new Vector3(-side * 0.063f, 0.07f, -0.02f), new Vector3(0f, 0f, 20f), k => k.Box(Vector3.Zero, new Vector3(0.01f, 0.025f, 0.13f)));
+                b.Sphere(new Vector3(0f, 0.04f, 0.1f), 0.055f, 8, 4, new Vector3(1.1f, 0.6f, 0.9f));
+                b.Color = rubber;
+                b.Sphere(new Vector3(0f, 0.113f, -0.06f), 0.042f, 8, 3, new Vector3(1f, 0.2f, 1.3f));
+                b.Color = white;
+                for (int l = 0; l < 3; l++) b.Box(new Vector3(0f, 0.114f - l * 0.012f, -0.005f + l * 0.03f), new Vector3(0.06f, 0.012f, 0.014f));
+                b.Posed(new Vector3(side * 0.062f, 0.06f, -0.02f), new Vector3(0f, 0f, -side * 10f), k => k.Box(Vector3.Zero, new Vector3(0.012f, 0.025f, 0.14f)));
+                b.Posed(new Vector3(-side * 0.062f, 0.06f, -0.02f), new Vector3(0f, 0f, side * 10f), k => k.Box(Vector3.Zero, new Vector3(0.012f, 0.025f, 0.14f)));
                 break;
             case 1:
-                // A boot: a tall tan shaft with laces, a dark sole and heel, a darker toe cap.
+                // A boot: a round tan shaft with a turned-down cuff and laces, a dark sole and heel.
                 b.Color = rubber;
-                b.Box(new Vector3(0f, 0.015f, 0f), new Vector3(0.13f, 0.03f, 0.28f));
+                b.Box(new Vector3(0f, 0.015f, 0.005f), new Vector3(0.13f, 0.03f, 0.29f));
                 b.Color = boot;
-                b.Sphere(new Vector3(0f, 0.05f, 0.05f), 0.07f, 10, 5, new Vector3(0.9f, 0.8f, 1.4f));
-                b.Box(new Vector3(0f, 0.13f, -0.05f), new Vector3(0.115f, 0.2f, 0.14f));
+                b.Sphere(new Vector3(0f, 0.045f, 0.04f), 0.07f, 10, 5, new Vector3(0.92f, 0.85f, 1.55f));
+                b.Frustum(new Vector3(0f, 0.03f, -0.06f), 0.068f, 0.062f, 0.19f, 10);
                 b.Color = bootShade;
-                b.Box(new Vector3(0f, 0.22f, -0.05f), new Vector3(0.125f, 0.03f, 0.15f));
-                b.Sphere(new Vector3(0f, 0.045f, 0.11f), 0.055f, 8, 4, new Vector3(1.1f, 0.75f, 0.8f));
+                b.Frustum(new Vector3(0f, 0.18f, -0.06f), 0.072f, 0.076f, 0.05f, 10);
+                b.Sphere(new Vector3(0f, 0.04f, 0.1f), 0.05f, 8, 4, new Vector3(1.15f, 0.8f, 0.9f));
+                b.Color = rubber;
+                b.Disc(new Vector3(0f, 0.232f, -0.06f), 0.055f, 10);
                 b.Color = white;
-                for (int l = 0; l < 4; l++) b.Box(new Vector3(0f, 0.08f + l * 0.04f, 0.023f), new Vector3(0.07f, 0.012f, 0.012f));
+                for (int l = 0; l < 3; l++) b.Box(new Vector3(0f, 0.08f + l * 0.035f, 0.005f - l * 0.002f), new Vector3(0.06f, 0.012f, 0.014f));
                 break;
             default:
                 // A sandal: a flat blue sole with a yellow toe strap and heel strap.

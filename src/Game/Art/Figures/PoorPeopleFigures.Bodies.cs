@@ -198,7 +198,6 @@ public static partial class PoorPeopleFigures
         b.Color = sole;
         b.Box(new Vector3(0f, foot + 0.02f, 0.05f), new Vector3(size * 1.7f, 0.04f, size * 2.5f));
         if (!gaping) return;
-        b.Posed(new Vector3(0f, foot + 0.05f, 0.05f + size * 1.25f), new Vector3(18f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(size * 1.2f, 0.03f, 0.07f)));
         b.Color = Palette.Skin;
         b.Sphere(new Vector3(0.02f, foot + 0.08f, 0.05f + size * 1.25f), 0.035f, 6, 4);
     }

@@ -81,19 +81,18 @@ public static partial class PoorPeopleFigures
                 break;
 
             case YoungMan:
-                // Messy hair under a green beanie with a rolled cuff and a pompom; stubble on the jaw.
+                // Messy hair under a green beanie with a rolled cuff and a pompom.
                 b.Color = brownHair;
                 b.Sphere(c + new Vector3(-r * 0.9f, 0.02f, 0.05f), 0.07f, 6, 4);
                 b.Sphere(c + new Vector3(r * 0.9f, 0.02f, 0.05f), 0.07f, 6, 4);
                 b.Sphere(c + new Vector3(0.08f, 0.05f, r * 0.85f), 0.07f, 6, 4, new Vector3(1.3f, 0.7f, 0.8f));
-                b.Color = skin.Scaled(0.8f);
-                b.Sphere(c + new Vector3(0f, -0.14f, 0.14f), 0.17f, 10, 5, new Vector3(1.1f, 0.55f, 0.78f));
+                // Knitted ribs down the crown, a rolled cuff just above the brows.
                 b.Color = beanie;
-                b.Sphere(c + new Vector3(0f, 0.1f, -0.01f), r + 0.03f, 12, 8, new Vector3(1.02f, 0.95f, 1.03f));
+                Dome(b, c + new Vector3(0f, 0.03f, -0.01f), r + 0.03f, 0.1f, 12);
                 b.Color = beanieCuff;
-                b.Cylinder(c + new Vector3(0f, 0.04f, -0.01f), r + 0.04f, 0.09f, 14);
+                b.Frustum(c + new Vector3(0f, 0.14f, -0.01f), RingAt(r + 0.045f, 0.14f), RingAt(r + 0.045f, 0.22f), 0.08f, 14);
                 b.Color = tape;
-                b.Sphere(c + new Vector3(0f, r + 0.12f, -0.02f), 0.07f, 7, 5);
+                b.Sphere(c + new Vector3(0f, r + 0.07f, -0.02f), 0.06f, 7, 5);
                 break;
 
             default:
@@ -101,19 +100,34 @@ public static partial class PoorPeopleFigures
                 b.Color = brownHair.Scaled(0.5f);
                 b.Sphere(c + new Vector3(0f, 0.0f, -0.06f), r * 0.98f, 12, 7);
                 b.Color = capRed;
-                b.Sphere(c + new Vector3(0f, 0.1f, -0.01f), r + 0.05f, 14, 8, new Vector3(1.04f, 0.72f, 1.06f));
+                Dome(b, c + new Vector3(0f, 0.02f, -0.01f), r + 0.05f, 0.14f, 14);
                 b.Color = capBrim;
-                b.Cylinder(c + new Vector3(0f, 0.05f, -0.01f), r + 0.055f, 0.05f, 14);
-                b.Posed(c + new Vector3(0.06f, 0.08f, r + 0.03f), new Vector3(8f, 22f, 0f), new Vector3(1f, 1f, 0.85f), k =>
-                    k.Cylinder(new Vector3(0f, 0f, 0.05f), 0.25f, 0.04f, 12));
+                b.Frustum(c + new Vector3(0f, 0.16f, -0.01f), RingAt(r + 0.06f, 0.14f), RingAt(r + 0.06f, 0.18f), 0.04f, 14);
+                b.Posed(c + new Vector3(0.05f, 0.17f, r - 0.02f), new Vector3(-12f, 22f, 0f), new Vector3(1f, 1f, 0.85f), k =>
+                    k.Cylinder(new Vector3(0f, 0f, 0.08f), 0.23f, 0.04f, 12));
                 b.Color = Color.FromHex("#FFFFFF");
-                b.Posed(c + new Vector3(0f, 0.14f, r + 0.02f), new Vector3(-30f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.12f, 0.1f, 0.02f)));
+                b.Posed(c + new Vector3(0f, 0.28f, r - 0.01f), new Vector3(-40f, 0f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.12f, 0.1f, 0.02f)));
                 b.Color = capRed;
-                b.Sphere(c + new Vector3(0f, r + 0.1f, 0f), 0.045f, 6, 4);
+                b.Sphere(c + new Vector3(0f, r + 0.07f, -0.01f), 0.045f, 6, 4);
                 break;
         }
         return b.ToMesh("Head");
     }
+
+    // A shell hugging a sphere of radius around centre above the height from (relative to centre):
+    // hats and caps that sit over the crown without hiding the face below.
+    private static void Dome(MeshBuilder b, Vector3 centre, float radius, float from, int segments)
+    {
+        const int rings = 5;
+        for (int i = 0; i < rings; i++)
+        {
+            float h0 = from + (radius - from) * i / rings, h1 = from + (radius - from) * (i + 1) / rings;
+            b.Frustum(centre + new Vector3(0f, h0, 0f), RingAt(radius, h0), RingAt(radius, h1), h1 - h0, segments, caps: false);
+        }
+    }
+
+    // The radius of a sphere's ring at height h above its centre.
+    private static float RingAt(float radius, float h) => MathF.Sqrt(MathF.Max(0f, radius * radius - h * h));
 
     // Two dark eyes with a glint, worried brows (raised at the middle) and a small open mouth.
     private static void Face(MeshBuilder b, Vector3 c, float r, float eyeScale, Color brow, float browWidth)

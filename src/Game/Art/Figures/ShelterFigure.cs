@@ -27,8 +27,8 @@ public static class ShelterFigure
     private static readonly Color label = Color.FromHex("#F4EEDC");
     private static readonly Color heart = Color.FromHex("#E0483C");
     private static readonly Color blanket = Color.FromHex("#C2473F");
-    private static readonly Color blanketStripe = Color.FromHex("#F0C869");
-    private static readonly Color blanketDark = Color.FromHex("#8E2F2A");
+    private static readonly Color blanketStripe = Color.FromHex("#D9A24E");
+    private static readonly Color blanketDark = Color.FromHex("#A53A34");
     private static readonly Color pillow = Color.FromHex("#EDE4D0");
     private static readonly Color tin = Color.FromHex("#A9B2BC");
     private static readonly Color tinDark = Color.FromHex("#6E7680");
@@ -84,8 +84,8 @@ public static class ShelterFigure
         b.Color = cardDark;
         b.Posed(new Vector3(0f, Height - Wall / 2f - 0.02f, hd), new Vector3(-22f, 0f, 0f), k => k.Box(new Vector3(0f, 0f, 0.21f), new Vector3(Width - 0.02f, 0.01f, 0.41f)));
         b.Color = card;
-        b.Posed(new Vector3(-hw + Wall / 2f, 0f, hd), new Vector3(0f, -38f, 0f), k => k.Box(new Vector3(0f, Height * 0.47f, 0.2f), new Vector3(Wall * 0.8f, Height * 0.94f, 0.4f)));
-        b.Posed(new Vector3(hw - Wall / 2f, 0f, hd), new Vector3(0f, 44f, 0f), k => k.Box(new Vector3(0f, Height * 0.42f, 0.17f), new Vector3(Wall * 0.8f, Height * 0.84f, 0.34f)));
+        b.Posed(new Vector3(-hw + Wall / 2f, 0f, hd), new Vector3(0f, -22f, 0f), k => k.Box(new Vector3(0f, Height * 0.47f, 0.17f), new Vector3(Wall * 0.8f, Height * 0.94f, 0.34f)));
+        b.Posed(new Vector3(hw - Wall / 2f, 0f, hd), new Vector3(0f, 30f, 0f), k => k.Box(new Vector3(0f, Height * 0.42f, 0.15f), new Vector3(Wall * 0.8f, Height * 0.84f, 0.3f)));
         b.Color = card;
         b.Box(new Vector3(-0.08f, 0.01f, hd + 0.19f), new Vector3(Width - 0.16f, 0.02f, 0.38f));
         b.Posed(new Vector3(0.62f, 0.01f, hd + 0.1f), new Vector3(0f, 35f, 0f), k => k.Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.16f)));
@@ -140,20 +140,19 @@ public static class ShelterFigure
         b.Color = blanket;
         b.Box(new Vector3(0.05f, 0.065f, 0.05f), new Vector3(w, thick, 1.0f));
         b.Sphere(new Vector3(0.2f, 0.1f, 0.05f), 0.3f, 10, 5, new Vector3(1.4f, 0.25f, 1.1f));
-        b.Posed(new Vector3(0.05f, 0.065f, hd - 0.05f), new Vector3(48f, 0f, 0f), k => k.Box(new Vector3(0f, 0f, 0.08f), new Vector3(w * 0.96f, thick, 0.16f)));
+        // Rolled over the box's front edge.
+        b.Posed(new Vector3(0.05f - w * 0.48f, 0.05f, hd), new Vector3(0f, 0f, -90f), k => k.Cylinder(Vector3.Zero, 0.045f, w * 0.96f, 8));
         b.Box(new Vector3(0.1f, 0.045f, hd + 0.18f), new Vector3(w * 0.85f, thick, 0.3f));
-        // Plaid: cream stripes across and along, dark ones between them.
-        for (int i = 0; i < 4; i++)
+        // Plaid: two mustard stripes along it, crossed by two across, a darker one beside each.
+        foreach (float x in new[] { -0.2f, 0.3f })
         {
-            float x = -0.38f + i * 0.28f;
             b.Color = blanketStripe;
-            b.Box(new Vector3(x, 0.092f, 0.05f), new Vector3(0.04f, 0.01f, 0.99f));
-            b.Box(new Vector3(x + 0.05f, 0.072f, hd + 0.18f), new Vector3(0.04f, 0.01f, 0.29f));
+            b.Box(new Vector3(x, 0.092f, 0.05f), new Vector3(0.05f, 0.01f, 0.99f));
+            b.Box(new Vector3(x + 0.05f, 0.072f, hd + 0.18f), new Vector3(0.05f, 0.01f, 0.29f));
             b.Color = blanketDark;
-            b.Box(new Vector3(x + 0.14f, 0.092f, 0.05f), new Vector3(0.03f, 0.011f, 0.99f));
+            b.Box(new Vector3(x + 0.09f, 0.091f, 0.05f), new Vector3(0.03f, 0.011f, 0.99f));
         }
         b.Color = blanketStripe;
-        foreach (float z in new[] { -0.3f, 0.05f, 0.4f }) b.Box(new Vector3(0.05f, 0.093f, z), new Vector3(w - 0.01f, 0.012f, 0.04f));
-        b.Box(new Vector3(0.1f, 0.073f, hd + 0.2f), new Vector3(w * 0.84f, 0.012f, 0.04f));
+        foreach (float z in new[] { -0.2f, 0.25f }) b.Box(new Vector3(0.05f, 0.093f, z), new Vector3(w - 0.01f, 0.012f, 0.05f));
     }
 }
