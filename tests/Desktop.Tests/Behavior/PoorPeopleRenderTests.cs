@@ -105,9 +105,11 @@ public sealed class PoorPeopleRenderTests
             foreach (var (make, at, _) in pieces)
             {
                 var piece = make(art);
-                engine.Instantiate(new Template(piece.Name, () => piece), at, Quaternion.Identity);
+                // Footwear turned to show its side, as it shows in flight.
+                var turn = piece.Name.StartsWith("Foot_") ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f) : Quaternion.Identity;
+                engine.Instantiate(new Template(piece.Name, () => piece), at, turn);
             }
-            camera = engine.AddCamera(new Vector3(0f, 2.6f, -1.5f), new Vector3(58f, 0f, 0f), 50f);
+            camera = engine.AddCamera(new Vector3(0f, 1.75f, -0.55f), new Vector3(52f, 0f, 0f), 50f);
         }, Path.Combine(Renders, "clothing.png"), frames: 2, width: 960, height: 720);
 
         foreach (var (_, at, colour) in pieces)

@@ -265,7 +265,7 @@ public static class ClothingFigures
                 // A sneaker: a chunky white sole and toe cap, a red upper with an opening at the
                 // heel, white laces and a white side stripe.
                 b.Color = white;
-                b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.13f, 0.04f, 0.3f));
+                b.Posed(new Vector3(0f, 0.018f, 0f), Vector3.Zero, new Vector3(0.135f, 0.036f, 0.3f), k => k.Cylinder(new Vector3(0f, -0.5f, 0f), 0.5f, 1f, 12));
                 b.Color = sneaker;
                 b.Sphere(new Vector3(0f, 0.05f, -0.005f), 0.075f, 12, 6, new Vector3(0.86f, 0.95f, 1.95f));
                 b.Color = white;
@@ -283,12 +283,12 @@ public static class ClothingFigures
                 b.Box(new Vector3(0f, 0.015f, 0.005f), new Vector3(0.13f, 0.03f, 0.29f));
                 b.Color = boot;
                 b.Sphere(new Vector3(0f, 0.045f, 0.04f), 0.07f, 10, 5, new Vector3(0.92f, 0.85f, 1.55f));
-                b.Frustum(new Vector3(0f, 0.03f, -0.06f), 0.068f, 0.062f, 0.19f, 10);
+                b.Posed(new Vector3(0f, 0.03f, -0.06f), Vector3.Zero, new Vector3(1f, 1f, 1.2f), k => k.Frustum(Vector3.Zero, 0.062f, 0.056f, 0.16f, 10));
                 b.Color = bootShade;
-                b.Frustum(new Vector3(0f, 0.18f, -0.06f), 0.072f, 0.076f, 0.05f, 10);
+                b.Posed(new Vector3(0f, 0.16f, -0.06f), Vector3.Zero, new Vector3(1f, 1f, 1.2f), k => k.Frustum(Vector3.Zero, 0.064f, 0.07f, 0.045f, 10));
                 b.Sphere(new Vector3(0f, 0.04f, 0.1f), 0.05f, 8, 4, new Vector3(1.15f, 0.8f, 0.9f));
-                b.Color = rubber;
-                b.Disc(new Vector3(0f, 0.232f, -0.06f), 0.055f, 10);
+                b.Color = bootShade.Scaled(0.6f);
+                b.Posed(new Vector3(0f, 0.206f, -0.06f), Vector3.Zero, new Vector3(1f, 1f, 1.2f), k => k.Disc(Vector3.Zero, 0.045f, 10));
                 b.Color = white;
                 for (int l = 0; l < 3; l++) b.Box(new Vector3(0f, 0.08f + l * 0.035f, 0.005f - l * 0.002f), new Vector3(0.06f, 0.012f, 0.014f));
                 break;
