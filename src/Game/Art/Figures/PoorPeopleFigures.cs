@@ -125,10 +125,11 @@ public static partial class PoorPeopleFigures
     // whose outward normal is the patch's local +Z after the given turn.
     private static void Patch(MeshBuilder b, Vector3 at, Vector3 euler, Vector2 size, Color cloth)
     {
+        // The seam lies behind the cloth, well clear of it, so the two never fight for depth.
         b.Color = stitch;
-        b.Posed(at, euler, k => k.Box(Vector3.Zero, new Vector3(size.X + 0.025f, size.Y + 0.025f, 0.02f)));
+        b.Posed(at, euler, k => k.Box(new Vector3(0f, 0f, -0.01f), new Vector3(size.X + 0.025f, size.Y + 0.025f, 0.03f)));
         b.Color = cloth;
-        b.Posed(at, euler, k => k.Box(new Vector3(0f, 0f, 0.006f), new Vector3(size.X, size.Y, 0.022f)));
+        b.Posed(at, euler, k => k.Box(new Vector3(0f, 0f, 0.004f), new Vector3(size.X, size.Y, 0.03f)));
     }
 
     // A body section: an oval frustum (flattened front to back) from y0 to y1.
