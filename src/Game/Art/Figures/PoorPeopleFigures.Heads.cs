@@ -86,13 +86,13 @@ public static partial class PoorPeopleFigures
                 b.Sphere(c + new Vector3(-r * 0.9f, 0.02f, 0.05f), 0.07f, 6, 4);
                 b.Sphere(c + new Vector3(r * 0.9f, 0.02f, 0.05f), 0.07f, 6, 4);
                 b.Sphere(c + new Vector3(0.08f, 0.05f, r * 0.85f), 0.07f, 6, 4, new Vector3(1.3f, 0.7f, 0.8f));
-                // Knitted ribs down the crown, a rolled cuff just above the brows.
+                // A rolled cuff just above the brows.
                 b.Color = beanie;
-                Dome(b, c + new Vector3(0f, 0.03f, -0.01f), r + 0.03f, 0.1f, 12);
+                Dome(b, c + new Vector3(0f, 0.05f, -0.01f), r + 0.03f, 0.07f, 12);
                 b.Color = beanieCuff;
-                b.Frustum(c + new Vector3(0f, 0.14f, -0.01f), RingAt(r + 0.045f, 0.14f), RingAt(r + 0.045f, 0.22f), 0.08f, 14);
+                b.Frustum(c + new Vector3(0f, 0.12f, -0.01f), RingAt(r + 0.045f, 0.07f), RingAt(r + 0.045f, 0.15f), 0.08f, 14);
                 b.Color = tape;
-                b.Sphere(c + new Vector3(0f, r + 0.07f, -0.02f), 0.06f, 7, 5);
+                b.Sphere(c + new Vector3(0f, r + 0.08f, -0.02f), 0.055f, 7, 5);
                 break;
 
             default:
