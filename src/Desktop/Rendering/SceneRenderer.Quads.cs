@@ -11,15 +11,9 @@ public sealed partial class SceneRenderer
     // One draw holds at most this many quads, so that 16-bit indices reach every vertex.
     private const int QuadsPerDraw = 16384;
 
-    // Colours are premultiplied, so adding is One + One.
-    private static readonly BlendState PremultipliedAdditive = new()
-    {
-        Name = "PremultipliedAdditive",
-        ColorSourceBlend = Blend.One,
-        AlphaSourceBlend = Blend.One,
-        ColorDestinationBlend = Blend.One,
-        AlphaDestinationBlend = Blend.One,
-    };
+    // Colours are premultiplied, so adding is One + One. One per renderer: a blend state binds
+    // to the first graphics device that uses it, and a later window's device would fail on it.
+    private BlendState? premultipliedAdditive;
 
     private BasicEffect? quadEffect;
     private DynamicVertexBuffer? quadVertices;
@@ -76,7 +70,7 @@ public sealed partial class SceneRenderer
 
             fx.Texture = batch.Texture is { } t ? Upload(t) : whitePixel;
             fx.CurrentTechnique.Passes[0].Apply();
-            device.BlendState = additive ? PremultipliedAdditive : BlendState.AlphaBlend;
+            device.BlendState = additive ? premultipliedAdditive! : BlendState.AlphaBlend;
             device.SamplerStates[0] = SamplerState.LinearClamp;
 
             for (int first = 0; first < n; first += QuadsPerDraw)
@@ -120,6 +114,14 @@ public sealed partial class SceneRenderer
     private void EnsureQuadResources()
     {
         if (quadEffect is not null) return;
+        premultipliedAdditive = new BlendState
+        {
+            Name = "PremultipliedAdditive",
+            ColorSourceBlend = Blend.One,
+            AlphaSourceBlend = Blend.One,
+            ColorDestinationBlend = Blend.One,
+            AlphaDestinationBlend = Blend.One,
+        };
         quadEffect = new BasicEffect(device)
         {
             LightingEnabled = false,
@@ -153,6 +155,7 @@ public sealed partial class SceneRenderer
     private void DisposeQuads()
     {
         quadEffect?.Dispose();
+        premultipliedAdditive?.Dispose();
         quadVertices?.Dispose();
         quadIndices?.Dispose();
         whitePixel?.Dispose();

@@ -61,46 +61,6 @@ public static class DanceStageFigure
     }
 }
 
-public static class PoorPeopleFigures
-{
-    public const int Count = 4;
-
-    public static GameObject Build(int kind, SharedArt art)
-    {
-        var root = new GameObject("PoorPerson_" + kind);
-        Stub.Box("Body", root, new Vector3(0, 0.8f, 0), new Vector3(0.6f, 1.6f, 0.4f), Color.FromHex("#8D6E63"), art);
-        return root;
-    }
-}
-
-public static class ClothingFigures
-{
-    public const int TopCount = 1, BottomCount = 1, FootCount = 1;
-
-    public static GameObject Top(int i, SharedArt art) => Piece("Top", Color.FromHex("#E74C3C"), art);
-
-    public static GameObject Bottom(int i, SharedArt art) => Piece("Bottom", Color.FromHex("#3498DB"), art);
-
-    public static GameObject Foot(int i, SharedArt art) => Piece("Foot", Color.FromHex("#F1C40F"), art);
-
-    private static GameObject Piece(string name, Color c, SharedArt art)
-    {
-        var root = new GameObject(name);
-        Stub.Box("Mesh", root, Vector3.Zero, new Vector3(0.4f, 0.08f, 0.4f), c, art);
-        return root;
-    }
-}
-
-public static class ShelterFigure
-{
-    public static GameObject Build(SharedArt art)
-    {
-        var root = new GameObject("Shelter");
-        Stub.Box("Box", root, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.2f), Color.FromHex("#C8A165"), art);
-        return root;
-    }
-}
-
 internal static class Stub
 {
     public static GameObject Box(string name, GameObject parent, Vector3 at, Vector3 size, Color color, SharedArt art)
