@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using VacuumHeist.Player;
 
 namespace VacuumHeist.Level;
 
@@ -36,7 +37,11 @@ public sealed class DebugKeys : Component
         var input = Engine.Input;
         var levels = LevelManager.Instance;
         if (!levels.IsThere()) return;
-        if (input.GetKeyDown(Key.F1)) levels.OnLevelComplet();
-        else if (input.GetKeyDown(Key.F2)) levels.OnLevelFaild();
+        bool complete = input.GetKeyDown(Key.F1);
+        if (!complete && !input.GetKeyDown(Key.F2)) return;
+        // The thief stops where it is, and the gun's hum with it, as at any end.
+        if (PlayerManager.Instance is { canPlayerMove: true } player && player.IsThere()) player.OnPlayerStopMovement();
+        if (complete) levels.OnLevelComplet();
+        else levels.OnLevelFaild();
     }
 }

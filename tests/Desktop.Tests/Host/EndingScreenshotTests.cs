@@ -30,11 +30,11 @@ public sealed class EndingScreenshotTests
     public static TheoryData<string, int, string, string, int> Moments => new()
     {
         // name, level id, traced event (ending escape and op, or a cue), frames after it
-        { "helicopter", 1, "Helicopter handOff", "", 38 },
+        { "helicopter", 1, "Helicopter handOff", "", 10 },
         { "van", 0, "Van handOff", "", 17 },
         { "run", 2, "cue Coins_Sound", "Run start", 8 },
         { "dance", 3, "Dance start", "", 105 },
-        { "complete", 0, "Van done", "", 90 },
+        { "complete", 0, "Van done", "", 68 },
         { "nocash", 0, "NoCash start", "empty", 50 },
         { "failed", 0, "NoCash done", "empty", 30 },
     };
