@@ -188,6 +188,12 @@ public static class HelicopterFigure
 
     private static void Tail(MeshBuilder b)
     {
+        // A rounded fairing behind the cabin, the nose's shape in short, so the hull tapers into the boom.
+        var tailCentre = noseCentre with { X = CabinBack };
+        var fairing = new MeshBuilder().Sphere(tailCentre, 1f, 16, NoseRings, noseRadii with { X = 0.75f }).ToMesh("Fairing");
+        b.AppendWhere(fairing, p => p.X <= tailCentre.X + 1e-4f, (centre, n) =>
+            centre.Y > stripeBottom && centre.Y < stripeTop ? stripe : n.Y < -0.5f ? liveryShade : livery);
+
         // A boom tapering back from the cabin, a swept fin and a small tailplane.
         float start = CabinBack + 0.05f;
         float length = start - (tailHub.X - 0.15f);

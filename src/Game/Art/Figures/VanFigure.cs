@@ -41,7 +41,10 @@ public static class VanFigure
     private const float Wall = 0.08f;
     private const float WheelX = 1.0f;
     private const float AxleZ = 1.45f;
-    private const float DoorOpenDegrees = 120f;
+    // The left door, on the side the ending's camera looks from, folds back against the van's
+    // side out of the camera's way; the right one stands out behind the van's corner.
+    private const float LeftDoorOpenDegrees = 160f;
+    private const float RightDoorOpenDegrees = 115f;
 
     private static readonly Vector3 exhaustMouth = new(-0.55f, 0.3f, Rear - 0.24f);
 
@@ -205,7 +208,7 @@ public static class VanFigure
             // The left door's leaf runs from its hinge toward +X when shut; opening turns it out and back.
             var hinge = new Vector3(side * HalfWidth, 0f, Rear - 0.04f);
             float toward = -side;
-            b.Posed(hinge, new Vector3(0f, side * -DoorOpenDegrees, 0f), k =>
+            b.Posed(hinge, new Vector3(0f, side < 0f ? LeftDoorOpenDegrees : -RightDoorOpenDegrees, 0f), k =>
             {
                 float mid = toward * doorWidth / 2f;
                 k.Color = livery;
