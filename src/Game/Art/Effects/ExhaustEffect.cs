@@ -22,7 +22,6 @@ public static class ExhaustEffect
         ArgumentNullException.ThrowIfNull(at);
         ArgumentNullException.ThrowIfNull(art);
         var go = new GameObject("ExhaustEffect");
-        go.Transform.SetParent(at, false);
         var ps = go.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.Loop = true;
@@ -43,6 +42,9 @@ public static class ExhaustEffect
         ps.SimulationSpace = SimulationSpace.World;
         ps.Texture = art.Textured("ExhaustPuff", static () => ParticleTextures.SoftDot()).Texture;
         ps.Blend = QuadBlend.Alpha;
+        // Set up while detached: under a live pipe the system comes alive on parenting, and by
+        // then it must already know not to play on its own.
+        go.Transform.SetParent(at, false);
         return ps;
     }
 }

@@ -29,23 +29,25 @@ public static class HelicopterFigure
     public static readonly Vector3 SeatPoint = new(0f, FloorHeight, -0.2f);
 
     private const float BellyBottom = 0.4f;
-    private const float Ceiling = 2.5f;
-    private const float RoofTop = 2.68f;
+    private const float Ceiling = 2.56f;
+    private const float RoofTop = 2.72f;
     private const float CabinBack = -1.25f;
     private const float CabinFront = 1.2f;
     private const float HalfDepth = 1f;
     private const float Wall = 0.08f;
     private const float DoorHalfWidth = 0.78f;
-    private const float DoorTop = 2.36f;
-    private const float NoseLength = 1.15f;
+    // The opening stands well above the character's head, so it hops in without ducking and the
+    // ending's camera, higher up, still sees its cap under the door's top.
+    private const float DoorTop = 2.5f;
+    private const float NoseLength = 1.05f;
     private const float RotorRadius = 3f;
     private const float TailRotorRadius = 0.58f;
     private const float SkidZ = 0.95f;
 
     private const int NoseRings = 10;
 
-    private static readonly Vector3 hub = new(0f, 3.15f, -0.05f);
-    private static readonly Vector3 tailHub = new(-3.3f, 2.45f, -0.24f);
+    private static readonly Vector3 hub = new(0f, 3.19f, -0.05f);
+    private static readonly Vector3 tailHub = new(-3.2f, 2.45f, -0.24f);
     private static readonly Vector3 noseCentre = new(CabinFront, (BellyBottom + RoofTop) / 2f, 0f);
     private static readonly Vector3 noseRadii = new(NoseLength, (RoofTop - BellyBottom) / 2f, HalfDepth);
 
@@ -165,7 +167,7 @@ public static class HelicopterFigure
         b.Color = liveryShade;
         foreach (float x in new[] { -DoorHalfWidth, DoorHalfWidth })
             b.Box(new Vector3(x, wallMid, -HalfDepth - 0.01f), new Vector3(0.07f, wallHeight, 0.04f));
-        b.Box(new Vector3(0f, DoorTop, -HalfDepth - 0.01f), new Vector3(2f * DoorHalfWidth + 0.07f, 0.07f, 0.04f));
+        b.Box(new Vector3(0f, DoorTop + 0.035f, -HalfDepth - 0.01f), new Vector3(2f * DoorHalfWidth + 0.07f, 0.07f, 0.04f));
 
         // Inside: a bench along the back wall and the pilot's seat before the nose.
         b.Color = seat;

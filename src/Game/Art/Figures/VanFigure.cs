@@ -27,7 +27,7 @@ public static class VanFigure
     public static readonly Vector3 BoardPoint = new(0f, 0f, -3f);
 
     /// <summary>The point on the cargo floor, near the doors, where the character stands once aboard.</summary>
-    public static readonly Vector3 SeatPoint = new(0f, FloorHeight, -1.6f);
+    public static readonly Vector3 SeatPoint = new(0f, FloorHeight, -2f);
 
     private static readonly string[] wheelNames = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
 
@@ -41,6 +41,11 @@ public static class VanFigure
     private const float Wall = 0.08f;
     private const float WheelX = 1.0f;
     private const float AxleZ = 1.45f;
+    // The wheel arches: open slots in the body's sides this far either side of each axle, up to
+    // this height, so the wheels turn free of the body. In the cargo room the rear ones are wells.
+    private const float ArchHalfLength = 0.5f;
+    private const float ArchTop = 0.95f;
+    private const float ArchInner = 0.76f;
     // The left door, on the side the ending's camera looks from, folds back against the van's
     // side out of the camera's way; the right one stands out behind the van's corner.
     private const float LeftDoorOpenDegrees = 160f;
@@ -105,14 +110,16 @@ public static class VanFigure
         return b.ToMesh("Van_Body");
     }
 
-    // The cab, a side profile pushed across the width: the bonnet block and the cabin over it.
+    // The cab, a side profile pushed across the width: the bonnet block and the cabin over it,
+    // on a lower block with slots for the front wheels.
     private static void Cab(MeshBuilder b)
     {
         const float hoodTop = 1.34f;
-        var bonnet = new[] { new Vector2(Partition, BodyBottom), new Vector2(Front, BodyBottom), new Vector2(Front + 0.02f, 1.1f), new Vector2(Front - 0.15f, 1.28f), new Vector2(1.75f, hoodTop), new Vector2(Partition, hoodTop) };
+        var bonnet = new[] { new Vector2(Partition, ArchTop), new Vector2(Front, ArchTop), new Vector2(Front + 0.02f, 1.1f), new Vector2(Front - 0.15f, 1.28f), new Vector2(1.75f, hoodTop), new Vector2(Partition, hoodTop) };
         Prism(b, bonnet, edge => edge switch { 0 => liveryShade, 5 => null, 4 => null, _ => livery });
         var cabin = new[] { new Vector2(Partition, hoodTop), new Vector2(1.75f, hoodTop), new Vector2(1.2f, RoofTop - 0.05f), new Vector2(1.05f, RoofTop), new Vector2(Partition, RoofTop) };
         Prism(b, cabin, edge => edge switch { 0 => null, 4 => null, 1 => glass, _ => livery });
+        Skirt(b, Partition, Front, AxleZ, withFloor: false);
 
         // Side windows under the windscreen's slope, a glint on each.
         foreach (float side in new[] { -1f, 1f })
@@ -122,6 +129,28 @@ public static class VanFigure
             b.Quad(P(0.85f, 1.55f), P(1.52f, 1.55f), P(1.1f, 2.32f), P(0.85f, 2.32f), side * Vector3.UnitX);
             b.Color = glassSheen;
             b.Quad(P(1.0f, 1.62f, 0.004f), P(1.18f, 1.62f, 0.004f), P(0.98f, 2.05f, 0.004f), P(0.9f, 2.05f, 0.004f), side * Vector3.UnitX);
+        }
+    }
+
+    // The body's lower band from z0 to z1: a middle block between the wheels and side pieces
+    // before and after the arch round the axle at axleZ, whose top is dark. Under the cargo room
+    // it stops under the floor (the walls go on up from there); under the cab it fills up to the
+    // arch's top.
+    private static void Skirt(MeshBuilder b, float z0, float z1, float axleZ, bool withFloor)
+    {
+        float top = withFloor ? FloorHeight - 0.05f : ArchTop;
+        float archFrom = axleZ - ArchHalfLength, archTo = axleZ + ArchHalfLength;
+        b.Color = liveryShade;
+        b.Box(new Vector3(0f, (BodyBottom + top) / 2f, (z0 + z1) / 2f), new Vector3(2f * ArchInner, top - BodyBottom, z1 - z0));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (ArchInner + HalfWidth) / 2f;
+            b.Color = livery;
+            foreach (var (from, to) in new[] { (z0, archFrom), (archTo, z1) })
+                b.Box(new Vector3(x, (BodyBottom + top) / 2f, (from + to) / 2f), new Vector3(HalfWidth - ArchInner, top - BodyBottom, to - from));
+            b.Color = grille;
+            b.Quad(new Vector3(side * ArchInner, ArchTop - 0.002f, archFrom), new Vector3(side * HalfWidth, ArchTop - 0.002f, archFrom),
+                new Vector3(side * HalfWidth, ArchTop - 0.002f, archTo), new Vector3(side * ArchInner, ArchTop - 0.002f, archTo), -Vector3.UnitY);
         }
     }
 
@@ -154,34 +183,54 @@ public static class VanFigure
     {
         float length = Partition - Rear;
         float midZ = (Partition + Rear) / 2f;
-        float wallMid = (FloorHeight + Ceiling) / 2f;
-        float wallHeight = Ceiling - FloorHeight;
+        float archFrom = -AxleZ - ArchHalfLength, archTo = -AxleZ + ArchHalfLength;
 
-        // Underbody, the ribbed cargo floor and the roof, which runs on over the cab.
-        b.Color = liveryShade;
-        b.Box(new Vector3(0f, (BodyBottom + FloorHeight - 0.05f) / 2f, midZ), new Vector3(2f * HalfWidth, FloorHeight - 0.05f - BodyBottom, length));
-        b.Color = cargoFloor;
-        b.Box(new Vector3(0f, FloorHeight - 0.025f, midZ - 0.04f), new Vector3(2f * (HalfWidth - Wall), 0.05f, length - 0.08f));
+        // Underbody with the rear arches, the ribbed cargo floor (narrower between the wheel
+        // wells) and the roof, which runs on over the cab.
+        Skirt(b, Rear, Partition, -AxleZ, withFloor: true);
+        foreach (var (from, to, half) in new[] { (Rear, archFrom, HalfWidth - Wall), (archFrom, archTo, ArchInner), (archTo, Partition - Wall, HalfWidth - Wall) })
+        {
+            b.Color = cargoFloor;
+            b.Box(new Vector3(0f, FloorHeight - 0.025f, (from + to) / 2f), new Vector3(2f * half, 0.05f, to - from));
+        }
         b.Color = rib;
-        for (int i = -3; i <= 3; i++)
-            b.Box(new Vector3(i * 0.26f, FloorHeight + 0.008f, midZ - 0.04f), new Vector3(0.06f, 0.016f, length - 0.1f));
+        for (int i = -2; i <= 2; i++)
+            b.Box(new Vector3(i * 0.3f, FloorHeight + 0.008f, midZ - 0.04f), new Vector3(0.06f, 0.016f, length - 0.1f));
         b.Color = livery;
         b.Box(new Vector3(0f, (Ceiling + RoofTop) / 2f, (Rear + 1.05f) / 2f), new Vector3(2f * HalfWidth, RoofTop - Ceiling, 1.05f - Rear));
         b.Color = lining;
         b.Box(new Vector3(0f, Ceiling - 0.01f, midZ), new Vector3(2f * (HalfWidth - Wall), 0.02f, length - 0.02f));
 
-        // Side walls, blue outside and lined inside, and the partition behind the cab.
+        // Side walls, blue outside and lined inside, open under the arch over the rear wheel.
         foreach (float side in new[] { -1f, 1f })
         {
+            float outer = side * (HalfWidth - Wall / 2f), inner = side * (HalfWidth - Wall - 0.01f);
             b.Color = livery;
-            b.Box(new Vector3(side * (HalfWidth - Wall / 2f), (FloorHeight - 0.05f + RoofTop) / 2f, midZ), new Vector3(Wall, RoofTop - FloorHeight + 0.05f, length));
+            b.Box(new Vector3(outer, (ArchTop + RoofTop) / 2f, midZ), new Vector3(Wall, RoofTop - ArchTop, length));
             b.Color = lining;
-            b.Box(new Vector3(side * (HalfWidth - Wall - 0.01f), wallMid, midZ), new Vector3(0.02f, wallHeight, length - 0.02f));
+            b.Box(new Vector3(inner, (ArchTop + Ceiling) / 2f, midZ), new Vector3(0.02f, Ceiling - ArchTop, length - 0.02f));
+            foreach (var (from, to) in new[] { (Rear, archFrom), (archTo, Partition) })
+            {
+                b.Color = livery;
+                b.Box(new Vector3(outer, (FloorHeight - 0.05f + ArchTop) / 2f, (from + to) / 2f), new Vector3(Wall, ArchTop - FloorHeight + 0.05f, to - from));
+                b.Color = lining;
+                b.Box(new Vector3(inner, (FloorHeight + ArchTop) / 2f, (from + to) / 2f), new Vector3(0.02f, ArchTop - FloorHeight, to - from - 0.02f));
+            }
+            // The wheel well inside: its side toward the room, its lid and its two ends.
+            b.Color = lining;
+            float wall = side * (HalfWidth - Wall - 0.02f);
+            b.Quad(new Vector3(side * ArchInner, FloorHeight, archFrom), new Vector3(side * ArchInner, ArchTop, archFrom),
+                new Vector3(side * ArchInner, ArchTop, archTo), new Vector3(side * ArchInner, FloorHeight, archTo), -side * Vector3.UnitX);
+            b.Quad(new Vector3(side * ArchInner, ArchTop, archFrom), new Vector3(wall, ArchTop, archFrom),
+                new Vector3(wall, ArchTop, archTo), new Vector3(side * ArchInner, ArchTop, archTo), Vector3.UnitY);
+            foreach (var (z, facing) in new[] { (archFrom, -1f), (archTo, 1f) })
+                b.Quad(new Vector3(side * ArchInner, FloorHeight, z), new Vector3(wall, FloorHeight, z),
+                    new Vector3(wall, ArchTop, z), new Vector3(side * ArchInner, ArchTop, z), facing * Vector3.UnitZ);
         }
         b.Color = livery;
         b.Box(new Vector3(0f, (FloorHeight + RoofTop) / 2f, Partition - Wall / 2f), new Vector3(2f * HalfWidth, RoofTop - FloorHeight, Wall));
         b.Color = lining;
-        b.Box(new Vector3(0f, wallMid, Partition - Wall - 0.01f), new Vector3(2f * (HalfWidth - Wall), wallHeight, 0.02f));
+        b.Box(new Vector3(0f, (FloorHeight + Ceiling) / 2f, Partition - Wall - 0.01f), new Vector3(2f * (HalfWidth - Wall), Ceiling - FloorHeight, 0.02f));
 
         // The rear frame round the opening, with the tail lights on its pillars.
         b.Color = liveryShade;
@@ -265,7 +314,8 @@ public static class VanFigure
         var b = new MeshBuilder { Color = tyre };
         b.Posed(Vector3.Zero, new Vector3(0f, 0f, 90f), k =>
         {
-            k.Cylinder(new Vector3(0f, -width / 2f, 0f), WheelRadius, width, 14);
+            // Sixteen sides put a corner straight under the axle, on the ground.
+            k.Cylinder(new Vector3(0f, -width / 2f, 0f), WheelRadius, width, 16);
             k.Color = chrome;
             k.Cylinder(new Vector3(0f, -width / 2f - 0.015f, 0f), 0.22f, width + 0.03f, 10);
             k.Color = grille;
