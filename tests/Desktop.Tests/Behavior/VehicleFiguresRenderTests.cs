@@ -60,7 +60,7 @@ public sealed class VehicleFiguresRenderTests
         Camera? camera = null;
         var image = Shoot(engine =>
         {
-            Ground(engine);
+            Ground(engine, "#3C3F45");
             var art = SharedArt.For(engine);
             var van = engine.Instantiate(new Template("Van", () => VanFigure.Build(art)));
             Board(engine, van, VanFigure.SeatPoint);
@@ -108,8 +108,8 @@ public sealed class VehicleFiguresRenderTests
         Assert.True(cap.Any(CapBlue), "the dancer's cap does not show");
     }
 
-    // The road's sky, sun and fog over a pale concrete yard.
-    private static void Ground(Engine engine)
+    // The road's sky, sun and fog over a yard: pale concrete, or the road's asphalt.
+    private static void Ground(Engine engine, string colour = "#CFCAC0")
     {
         var rs = engine.RenderSettings;
         var sky = ThemeArt.Sky(ThemeType.Road);
@@ -117,7 +117,7 @@ public sealed class VehicleFiguresRenderTests
         rs.Fog = true;
         rs.FogColor = sky.skyColor;
         (rs.FogStart, rs.FogEnd) = ThemeArt.FogRange(ThemeType.Road);
-        var yard = new MeshBuilder { Color = Color.FromHex("#CFCAC0") }.Plane(Vector3.Zero, new Vector2(60f, 60f)).ToMesh("yard");
+        var yard = new MeshBuilder { Color = Color.FromHex(colour) }.Plane(Vector3.Zero, new Vector2(60f, 60f)).ToMesh("yard");
         engine.AddMesh(yard, new Material("yard", Color.White), new Vector3(0f, 0f, 10f), name: "Yard");
     }
 

@@ -163,6 +163,12 @@ public static class HelicopterFigure
             b.Box(new Vector3(CabinBack + 0.28f, 1.9f, z), new Vector3(0.36f, 0.55f, 0.02f));
             b.Color = stripe;
         }
+        // A big window in the far wall, through it and out both faces: seen through the open door
+        // it frames the character against the glass.
+        b.Color = glass;
+        b.Box(new Vector3(0.05f, 1.85f, HalfDepth - Wall / 2f), new Vector3(1.2f, 0.7f, Wall + 0.07f));
+        b.Color = glassSheen;
+        b.Box(new Vector3(-0.3f, 1.95f, HalfDepth - Wall / 2f), new Vector3(0.14f, 0.5f, Wall + 0.075f));
         // The door's frame, so the opening reads as a door.
         b.Color = liveryShade;
         foreach (float x in new[] { -DoorHalfWidth, DoorHalfWidth })
