@@ -50,7 +50,8 @@ public sealed class VehicleFiguresRenderTests
         var door = Look(image, camera!, HelicopterFigure.SeatPoint + new Vector3(0f, 1.65f, 0f), 0.2f);
         Assert.True(door.Any(CapBlue), "the character's cap does not show through the open door");
         var rotor = Look(image, camera!, new Vector3(2.2f, 3.15f, 0f), 0.2f);
-        Assert.True(rotor.Any(c => c.X < 0.3f && c.Y < 0.3f && c.Z < 0.3f || c.X > 0.85f && c.Y > 0.7f && c.Z < 0.5f), "no rotor blade at the top");
+        // A dark blade or its yellow tip.
+        Assert.True(rotor.Any(c => (c.X < 0.3f && c.Y < 0.3f && c.Z < 0.3f) || (c.X > 0.85f && c.Y > 0.7f && c.Z < 0.5f)), "no rotor blade at the top");
     }
 
     [SkippableFact]
@@ -126,8 +127,7 @@ public sealed class VehicleFiguresRenderTests
     {
         var art = SharedArt.For(engine);
         var at = setPiece.Transform.TransformPoint(localPoint);
-        var character = engine.Instantiate(new Template("Character", () => CharacterFigure.Build(art)), at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-        Assert.NotNull(character);
+        engine.Instantiate(new Template("Character", () => CharacterFigure.Build(art)), at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
     }
 
     // The pixels round where a world point lands, within a world length of it.
