@@ -45,6 +45,9 @@ public static class HelicopterFigure
     private const float SkidZ = 0.95f;
 
     private const int NoseRings = 10;
+    // The nose and the tail fairing are rounded boxes, a little square so that they meet the
+    // cabin's corners, round enough that the nose still reads as a bubble of glass.
+    private const float Squareness = 2.3f;
 
     private static readonly Vector3 hub = new(0f, 3.19f, -0.05f);
     private static readonly Vector3 tailHub = new(-3.2f, 2.45f, -0.24f);
@@ -53,7 +56,7 @@ public static class HelicopterFigure
 
     // The stripe runs along the nose ring just under its equator, so the cabin's stripe meets it edge to edge.
     private static readonly float stripeTop = noseCentre.Y;
-    private static readonly float stripeBottom = noseCentre.Y + noseRadii.Y * MathF.Cos(MathF.PI * (NoseRings / 2 + 1) / NoseRings);
+    private static readonly float stripeBottom = noseCentre.Y - noseRadii.Y * MathF.Pow(-MathF.Cos(MathF.PI * (NoseRings / 2 + 1) / NoseRings), 2f / Squareness);
 
     private static readonly Color livery = Color.FromHex("#E8333F");
     private static readonly Color liveryShade = Color.FromHex("#B8242F");
@@ -185,10 +188,11 @@ public static class HelicopterFigure
     // Half an ellipsoid ahead of the cabin's front: red below, a big windscreen above and ahead.
     private static void Nose(MeshBuilder b)
     {
-        var sphere = new MeshBuilder().Sphere(noseCentre, 1f, 16, NoseRings, noseRadii).ToMesh("Nose");
+        var sphere = Pillow(noseCentre, noseRadii, Squareness, 16, NoseRings);
         b.AppendWhere(sphere, p => p.X >= noseCentre.X - 1e-4f, (centre, n) =>
         {
-            if (centre.Y > stripeTop && centre.Y < RoofTop - 0.15f && n.X > 0.2f) return n.Y > 0.35f && n.Z < 0f ? glassSheen : glass;
+            // By the sphere's normal, which both halves of a facet share: the upper front faces are glass.
+            if (n.Y > 0f && n.Y < 0.85f && n.X > 0.1f) return n.Y > 0.45f && n.Z < 0f ? glassSheen : glass;
             if (centre.Y > stripeBottom && centre.Y < stripeTop) return stripe;
             return n.Y < -0.5f ? liveryShade : livery;
         });
@@ -198,7 +202,7 @@ public static class HelicopterFigure
     {
         // A rounded fairing behind the cabin, the nose's shape in short, so the hull tapers into the boom.
         var tailCentre = noseCentre with { X = CabinBack };
-        var fairing = new MeshBuilder().Sphere(tailCentre, 1f, 16, NoseRings, noseRadii with { X = 0.75f }).ToMesh("Fairing");
+        var fairing = Pillow(tailCentre, noseRadii with { X = 0.75f }, Squareness, 16, NoseRings);
         b.AppendWhere(fairing, p => p.X <= tailCentre.X + 1e-4f, (centre, n) =>
             centre.Y > stripeBottom && centre.Y < stripeTop ? stripe : n.Y < -0.5f ? liveryShade : livery);
 

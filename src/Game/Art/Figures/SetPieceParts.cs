@@ -51,6 +51,22 @@ internal static class SetPieceParts
     }
 
     /// <summary>
+    /// A rounded box: a low-poly sphere pushed out toward the corners of the box of
+    /// <paramref name="radii"/> round <paramref name="centre"/> (each coordinate raised to
+    /// 2 / <paramref name="squareness"/>; 2 leaves an ellipsoid, larger fills the corners more).
+    /// Its normals are the sphere's, which point the same side of each face: builders take them
+    /// as hints and shade by the faces themselves.
+    /// </summary>
+    public static Mesh Pillow(Vector3 centre, Vector3 radii, float squareness, int segments, int rings)
+    {
+        var sphere = new MeshBuilder().Sphere(Vector3.Zero, 1f, segments, rings).ToMesh("Sphere");
+        float power = 2f / squareness;
+        static float Push(float v, float power) => MathF.CopySign(MathF.Pow(MathF.Abs(v), power), v);
+        var positions = sphere.Positions.Select(p => centre + radii * new Vector3(Push(p.X, power), Push(p.Y, power), Push(p.Z, power))).ToArray();
+        return new Mesh("Pillow", positions, sphere.Normals, sphere.Uvs, sphere.Indices, sphere.Colors);
+    }
+
+    /// <summary>
     /// A flat ring in the XZ plane from <paramref name="innerRadius"/> to <paramref name="outerRadius"/>
     /// at height <paramref name="y"/>, seen from above and below: its inner half in
     /// <paramref name="inner"/>, its outer half in <paramref name="outer"/> (alpha included).
