@@ -55,7 +55,7 @@ public sealed class VehicleFiguresRenderTests
     }
 
     [SkippableFact]
-    public void Van_ShowsItsLiveryAndTheCharacterInTheOpenCargoRoom()
+    public void Van_ShowsItsLiveryItsExhaustAndTheCharacterInTheOpenCargoRoom()
     {
         SkipWithoutDisplay();
         Camera? camera = null;
@@ -79,6 +79,9 @@ public sealed class VehicleFiguresRenderTests
         Assert.True(stripe.Any(c => c.X > 0.8f && c.Y > 0.35f && c.Y < 0.7f && c.Z < 0.3f), "no orange stripe along the side");
         var bumper = Look(image, camera!, new Vector3(0.6f, 0.45f, -2.4f), 0.1f);
         Assert.True(bumper.Any(c => c.X > 0.7f && c.Y > 0.7f && c.Z > 0.7f), "no chrome bumper at the back");
+        // Out of the pipe and over the dark asphalt, the puffs show pale grey.
+        var puffs = Look(image, camera!, new Vector3(-0.55f, 0.45f, -3.4f), 0.3f);
+        Assert.True(puffs.Any(c => c.X > 0.5f && MathF.Abs(c.X - c.Z) < 0.1f && MathF.Abs(c.X - c.Y) < 0.1f), "no exhaust puffs behind the pipe");
         var cargo = Look(image, camera!, VanFigure.SeatPoint + new Vector3(0f, 1.65f, 0f), 0.2f);
         Assert.True(cargo.Any(CapBlue), "the character's cap does not show in the open cargo room");
     }
