@@ -30,7 +30,7 @@ public sealed class EndingScreenshotTests
     public static TheoryData<string, int, string, string, int> Moments => new()
     {
         // name, level id, traced event (ending escape and op, or a cue), frames after it
-        { "helicopter", 1, "Helicopter handOff", "", 10 },
+        { "helicopter", 1, "Helicopter handOff", "", 16 },
         { "van", 0, "Van handOff", "", 17 },
         { "run", 2, "cue Coins_Sound", "Run start", 8 },
         { "dance", 3, "Dance start", "", 105 },
