@@ -115,8 +115,9 @@ public class ShippedLevelTests
                 for (int i = 0; i < people.Count; i++)
                 {
                     if (i > 0) Assert.Equal(3.5f, people[i].Position.Z - people[i - 1].Position.Z, 2);
-                    // The shelter goes 4 to the right of its person: a person on the left would put it on the walk.
-                    Assert.InRange(people[i].Person.X, 2f, 2.6f);
+                    // The row stands on the left, where the run-away camera looks; each shelter goes 4
+                    // to the right of its person, across the track, clear of the walk.
+                    Assert.InRange(people[i].Person.X, -2.6f, -1.9f);
                 }
                 Assert.InRange(level.Player.End.Z - people[^1].Person.Z, 2.5f, 3.5f);
                 Assert.Equal(new Vector3(0f, 0f, e + 1.5f), end.Spot);
