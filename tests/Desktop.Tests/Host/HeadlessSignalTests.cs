@@ -37,7 +37,8 @@ public sealed class HeadlessSignalTests : IDisposable
         Skip.If(signals.Contains(2) && IgnoresSigint(), "this test process ignores SIGINT, and so would the game");
         // Written by another program (another library record): the stop rewrites it in the
         // game's own layout, which shows the final write happened.
-        File.WriteAllBytes(SavePath, HeadlessRunTests.OtherProgramSave(levelID: 2, cash: 640));
+        // (Level 2 ends in a helicopter: a run-away level would set its counters in the save as it starts.)
+        File.WriteAllBytes(SavePath, HeadlessRunTests.OtherProgramSave(levelID: 1, cash: 640));
 
         using var game = GameProcess.Start(new[] { "--headless", "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
         Assert.True(game.WaitForLog("headless: running"), "the game ended before its frame loop");
@@ -56,7 +57,7 @@ public sealed class HeadlessSignalTests : IDisposable
         Assert.Equal("exit", line.GetProperty("event").GetString());
         Assert.InRange(line.GetProperty("frames").GetInt64(), 0, 100000000 - 1);
         Assert.Equal(640, line.GetProperty("cash").GetInt32());
-        Assert.Equal(SaveFileFormat.Encode(new SaveData { levelID = 2, vibrationOn = true, soundOn = false, cash = 640 }), File.ReadAllBytes(SavePath));
+        Assert.Equal(SaveFileFormat.Encode(new SaveData { levelID = 1, vibrationOn = true, soundOn = false, cash = 640 }), File.ReadAllBytes(SavePath));
         Assert.Single(stderr.Split('\n'), l => l.Contains("stopped by signal", StringComparison.Ordinal));
     }
 

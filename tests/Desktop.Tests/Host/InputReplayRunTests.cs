@@ -86,8 +86,9 @@ public sealed class InputReplayRunTests : IDisposable
     [InlineData(false, new string[0])]
     public void DebugKeys_F1CompletesTheLevel_F2FailsIt_OnlyWithTheOption(bool debugKeys, string[] results)
     {
-        var script = Script("""{"t":0.5,"key":"F1"}""", """{"t":1.5,"key":"F2"}""");
-        var args = new List<string> { "--input", script, "--frames", "150" };
+        // A level ends once: the F2 during the first level's end is ignored; the next level takes it.
+        var script = Script("""{"t":0.5,"key":"F1"}""", """{"t":1.0,"key":"F2"}""", """{"t":2.5,"tap":"OnNextBot"}""", """{"t":3.0,"key":"F2"}""");
+        var args = new List<string> { "--input", script, "--frames", "240" };
         if (debugKeys) args.Add("--debug-keys");
 
         var (code, lines, err) = Run(args.ToArray());
