@@ -7,10 +7,18 @@ internal sealed class BenchGame : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vh-bench", Guid.NewGuid().ToString("N"));
 
-    /// <summary>Builds the game scene from the content beside the benchmarks, after <paramref name="beforeScene"/>.</summary>
-    public BenchGame(Action<Engine>? beforeScene = null)
+    /// <summary>
+    /// Builds the game scene from the content beside the benchmarks, after
+    /// <paramref name="beforeScene"/>, on the saved level <paramref name="levelID"/>.
+    /// </summary>
+    public BenchGame(Action<Engine>? beforeScene = null, int levelID = 0)
     {
         Directory.CreateDirectory(folder);
+        if (levelID != 0)
+            File.WriteAllBytes(Path.Combine(folder, Core.WordMapExtension.FileName), Core.SaveFileFormat.Encode(new Core.SaveData
+            {
+                levelID = levelID, vibrationOn = true, soundOn = true, cash = 100,
+            }));
         Engine = new Engine(new MemoryLogSink(), seed: 1, dataFolder: folder);
         beforeScene?.Invoke(Engine);
         GameScene.Register(Engine, GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content")));

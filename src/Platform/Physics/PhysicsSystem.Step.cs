@@ -110,10 +110,20 @@ public sealed partial class PhysicsSystem
         if (body.IsDynamic) Wake();
         else WakeIfNearDynamic(body);
         var scale = JitterMath.ScaleOf(pose);
-        if (scale == body.Scale) return;
+        // A scale read back out of a turning pose wobbles in its last bits; only a real change
+        // builds the shapes again (which allocates), not rounding.
+        if (SameScale(scale, body.Scale)) return;
         body.Scale = scale;
         // Shapes are built at a scale; a new scale builds them again.
         for (int i = body.Colliders.Count - 1; i >= 0; i--) Reshape(body.Colliders[i]);
+    }
+
+    private static bool SameScale(Vector3 a, Vector3 b)
+    {
+        const float relative = 1e-5f;
+        return MathF.Abs(a.X - b.X) <= relative * MathF.Max(MathF.Abs(a.X), MathF.Abs(b.X))
+            && MathF.Abs(a.Y - b.Y) <= relative * MathF.Max(MathF.Abs(a.Y), MathF.Abs(b.Y))
+            && MathF.Abs(a.Z - b.Z) <= relative * MathF.Max(MathF.Abs(a.Z), MathF.Abs(b.Z));
     }
 
     private void WriteBack()

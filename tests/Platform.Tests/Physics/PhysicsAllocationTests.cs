@@ -49,4 +49,31 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.True(first!.Hits > 0);
         Assert.True(s.Logs.Sum(l => l.Count) > 10);
     }
+
+    // Turns its object a little every frame, as a helicopter sways with a character aboard.
+    private sealed class Swayer : Component
+    {
+        protected override void Update() => Transform.Rotation = Euler.ToQuaternion(3f * MathF.Sin((float)Engine.Clock.Time * 5f), 0f, 4f * MathF.Cos((float)Engine.Clock.Time * 3f));
+    }
+
+    [Fact]
+    public void BodiesUnderATurningParent_KeepTheirShapes_AndAllocateNothing()
+    {
+        // A scale read back out of a turning pose wobbles in its last bits; that must not rebuild
+        // the child's shapes every frame.
+        s.RecordNames = false;
+        var parent = s.Engine.CreateObject("Helicopter");
+        parent.AddComponent<Swayer>();
+        var box = s.Box("Passenger", new Vector3(0.3f, 1f, -0.2f), parent: parent.Transform);
+        PhysicsScene.Body(box, kinematic: true);
+        s.Frames(30);
+        var shape = box.Shape;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(shape, box.Shape);
+        Assert.Equal(0, allocated);
+    }
 }
