@@ -1,5 +1,7 @@
 using VacuumHeist.Art;
+using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
+using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Icons;
 using VacuumHeist.Art.Sounds;
 using VacuumHeist.Art.Themes;
@@ -63,6 +65,11 @@ public static class GameScene
         };
         engine.AddToScene(store);
 
+        // The first level's escape and the end-of-level burst are drawn once on a worker while the
+        // rest is built: their meshes land in the shared caches and their code is compiled off the
+        // main thread, which then builds the level without waiting on either.
+        WarmFirstEnding(content, art);
+
         engine.AddToScene(BuildThemes(FirstTheme(content), art, out var themes, out var skies, out var fog));
 
         // The object's name is kept as spelled: other code and saved data rely on it.
@@ -116,6 +123,35 @@ public static class GameScene
     /// fixed frame time stays exactly repeatable.
     /// </summary>
     internal const int LateThemesFrame = 30;
+
+    private static void WarmFirstEnding(GameContent content, SharedArt art)
+    {
+        if (content.Levels.Count == 0 || !SaveDataHandler.Instance.IsThere()) return;
+        var def = content.Levels[LevelManager.TemplateIndex(SaveDataHandler.Instance.LevelID, content.Levels.Count)];
+        _ = Task.Run(() =>
+        {
+            // Nothing here is kept: the trees are detached and dropped. A fault shows again, and
+            // is reported, when the main thread builds the same thing.
+            try
+            {
+                CharacterAnimations.CreateController(PlayerTemplates.Boarding(def.Player, def.End));
+                switch (def.End.Escape)
+                {
+                    case Endings.EscapeType.Helicopter: HelicopterFigure.Build(art); break;
+                    case Endings.EscapeType.Van: VanFigure.Build(art); break;
+                    case Endings.EscapeType.Dance: DanceStageFigure.Build(art); break;
+                    default:
+                        for (int i = 0; i < PoorPeopleFigures.Count; i++) PoorPeopleFigures.Build(i, art);
+                        ShelterFigure.Build(art);
+                        break;
+                }
+                CelebrationEffect.Build(art);
+            }
+            catch (Exception)
+            {
+            }
+        });
+    }
 
     // The theme of the level the save file starts on: the store has read the file by now.
     private static ThemeType? FirstTheme(GameContent content)

@@ -35,6 +35,13 @@ public sealed class RunEnd : EndBase
     protected override void Awake() => Instance = this;
 
     /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // The slot would otherwise hold the level's row of people after the level has gone.
+        if (ReferenceEquals(Instance, this)) Instance = null!;
+    }
+
+    /// <inheritdoc />
     protected override void Start()
     {
         for (int i = 0; i < poorPeoples.Length; i++)
