@@ -27,16 +27,16 @@ public class AutoplayLevelBenchmarks
     public void Cleanup() => game.Dispose();
 
     /// <summary>
-    /// One frame of the walk: the character walks, the gun casts and the joystick aims. Once the
-    /// walk has reached its end the character is put back at the spawn, so every measured frame
-    /// walks (the valuables pulled on the first pass stay gone; pulls are counted by the headless
-    /// runs, which allocate only when a valuable fires).
+    /// One frame of the walk: the character walks, the gun casts and the joystick aims. A few
+    /// steps before the end point the character is put back at the spawn, so every measured frame
+    /// walks and the level never ends (the valuables pulled on the first pass stay gone; pulls are
+    /// counted by the headless runs, which allocate only when a valuable fires).
     /// </summary>
     [Benchmark]
     public void WalkingFrame()
     {
         engine.Frame(1f / 60f);
         var player = PlayerManager.Instance;
-        if (player.Transform.Position == player.endPos) player.Transform.Position = Vector3.Zero;
+        if (player.Transform.Position.Z >= player.endPos.Z - 4f) player.Transform.Position = Vector3.Zero;
     }
 }
