@@ -77,9 +77,11 @@ public sealed class EndPoint : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != PlayerTag) return;
-        HapticTouchManager.HeavyHapticTouch();
         var player = PlayerManager.Instance;
-        if (!player.IsThere()) return;
+        // Only the level's own character counts: on a rebuild the old level's character stands
+        // on until the end of the frame, maybe inside the new end point.
+        if (!IsOf(player, other)) return;
+        HapticTouchManager.HeavyHapticTouch();
         // The empty bag is looked at before the once-only flag, which it leaves alone.
         if (player.pickUpsCount == 0)
         {
@@ -94,6 +96,15 @@ public sealed class EndPoint : Component
             fx?.PlayEndFXs(Transform.Position, offset, ParticleSystemData.CelebrationId, BurstSize, rotation);
         player.OnPlayerEndPoint(escapeTypeID);
         EscapeCheck(player);
+    }
+
+    /// <summary>True when <paramref name="other"/> belongs to <paramref name="player"/>'s character.</summary>
+    internal static bool IsOf(PlayerManager? player, Collider other)
+    {
+        if (!player.IsThere()) return false;
+        for (var t = other.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, player.Transform)) return true;
+        return false;
     }
 
     private void EscapeCheck(PlayerManager player)

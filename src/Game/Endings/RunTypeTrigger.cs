@@ -52,7 +52,7 @@ public sealed class RunTypeTrigger : Component
         if (other.Tag != EndPoint.PlayerTag) return;
         var player = PlayerManager.Instance;
         var store = SaveDataHandler.Instance;
-        if (!player.IsThere() || !store.IsThere()) return;
+        if (!EndPoint.IsOf(player, other) || !store.IsThere()) return;
         if (player.pickUpsCount >= 1 && store.EndRunID >= 1)
         {
             store.EndRunID = store.EndRunID - 1;

@@ -85,6 +85,12 @@ public sealed class AutoplayLevelsRunTests : IDisposable
         var ends = lines.Where(l => Str(l, "event") == "level_end").ToList();
         Assert.Equal(new[] { ("failed", 1, 0), ("failed", 1, 0) }, ends.Select(e => (Str(e, "result"), Int(e, "level"), Int(e, "items"))));
         Assert.Equal(2, lines.Count(l => Str(l, "event") == "ending" && Str(l, "escape") == "NoCash" && Str(l, "op") == "done"));
+        // The retried level is walked again from its start: the old thief, standing in the end
+        // point until the old level goes, does not set the new one off.
+        var starts = lines.Where(l => Str(l, "event") == "ending" && Str(l, "op") == "start").Select(l => l.GetProperty("frame").GetInt64()).ToList();
+        var walks = lines.Where(l => Str(l, "event") == "player" && Str(l, "op") == "startMovement").Select(l => l.GetProperty("frame").GetInt64()).ToList();
+        Assert.Equal(2, walks.Count);
+        Assert.True(starts[1] - walks[1] > 60 * 5, $"the retried level's ending began {starts[1] - walks[1]} frames after its walk");
         Assert.DoesNotContain(lines, l => Str(l, "event") == "ending" && Str(l, "escape") == "Helicopter");
         Assert.Equal((0, 100), (SaveFile().levelID, SaveFile().cash));
     }

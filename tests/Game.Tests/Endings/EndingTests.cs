@@ -231,6 +231,35 @@ public sealed class EndingTests
         Assert.Equal(trashBefore + 1, w.Trash.ChildCount);
     }
 
+    // Everything an ending leaves about (bursts, clothes, the camera, the boarded character) hangs
+    // under the level, so the next build of the same level starts from the same object count, and
+    // the new character stands still at its spawn until play is pressed.
+    [Theory]
+    [InlineData("Helicopter", 3)]
+    [InlineData("Van", 3)]
+    [InlineData("Run", 7)]
+    [InlineData("Dance", 3)]
+    [InlineData("Van", 0)]
+    public void PlayedEnding_LeavesNothingBehindTheNextBuild(string escape, int items)
+    {
+        using var w = new EndingWorld(escape);
+        w.World.Tick(40);
+        int fresh = w.Engine.ObjectCount;
+        w.PlayToEndPoint(items);
+        w.RunUntilLevelEnds();
+        w.World.Run(4f);
+
+        if (items > 0) UIManager.Instance.OnNextBot();
+        else UIManager.Instance.OnRetryBot();
+        w.World.Tick(40);
+
+        Assert.Equal(fresh, w.Engine.ObjectCount);
+        // The old character, standing in the end point until the old level goes, does not set
+        // off the new level's end point.
+        Assert.False(w.Player.isPlayerInEndPoint);
+        Assert.Equal(Vector3.Zero, w.Player.Transform.Position);
+    }
+
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.02f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
