@@ -78,12 +78,17 @@ public static class PlayerTemplates
     private static GameObject Build(PlayerSetup setup, BoardingWalk boarding, SharedArt art)
     {
         var root = new GameObject("Player") { Tag = "Player", Layer = Layers.Player };
+        // The animator sits on a rig between the root and the figure: under root motion the
+        // boarding walks move the rig, so the camera, a child of the root, stays behind and
+        // watches the thief walk to its vehicle and leave with it. The rig passes the animation's
+        // events on to the player component.
+        var rig = new GameObject("Rig");
+        rig.Transform.SetParent(root.Transform, false);
         var figure = CharacterFigure.Build(art);
-        figure.Transform.SetParent(root.Transform, false);
-        // The animator sits on the root: its events ("OnRunOffAnim") reach the player component,
-        // and under root motion the end animations move the whole character, camera and body.
-        var animator = root.AddComponent<Animator>();
+        figure.Transform.SetParent(rig.Transform, false);
+        var animator = rig.AddComponent<Animator>();
         animator.Controller = CharacterAnimations.CreateController(boarding);
+        rig.AddComponent<PlayerAnimationEvents>();
 
         // The body the end point and the hazards' triggers see; kinematic, so the walk moves it.
         var capsule = root.AddComponent<CapsuleCollider>();

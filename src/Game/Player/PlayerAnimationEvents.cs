@@ -1,0 +1,21 @@
+namespace VacuumHeist.Player;
+
+/// <summary>
+/// Sits beside the character's animator, below the player component, and hands the animation's
+/// events up to it.
+/// </summary>
+public sealed class PlayerAnimationEvents : Component
+{
+    /// <summary>The boarding animation's last frame.</summary>
+    public void OnRunOffAnim()
+    {
+        if (Player() is { } player) player.OnRunOffAnim();
+    }
+
+    private PlayerManager? Player()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<PlayerManager>() is { } player && player.IsThere()) return player;
+        return null;
+    }
+}
