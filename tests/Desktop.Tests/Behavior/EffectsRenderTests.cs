@@ -1,12 +1,11 @@
-using StbImageSharp;
+using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
-using VacuumHeist.Art;
 using VacuumHeist.Desktop.Tests.Support;
-using VacuumHeist.Desktop.Window;
 using VacuumHeist.Level;
+using static VacuumHeist.Desktop.Tests.Support.Shots;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 
@@ -164,46 +163,6 @@ public sealed class EffectsRenderTests
         MathF.Abs(pixel.X - colour.R) < tolerance && MathF.Abs(pixel.Y - colour.G) < tolerance && MathF.Abs(pixel.Z - colour.B) < tolerance;
 
     // The pixel where a world point lands and how many pixels a quarter unit there spans.
-    private static (int X, int Y, int Radius) Project(Camera camera, Vector3 world, int width, int height)
-    {
-        var p = camera.Transform.InverseTransformPoint(world);
-        float t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float aspect = (float)width / height;
-        float nx = p.X / (p.Z * t * aspect), ny = p.Y / (p.Z * t);
-        int r = (int)MathF.Ceiling(0.25f / (p.Z * t) * height / 2f);
-        return ((int)((nx + 1f) / 2f * width), (int)((1f - ny) / 2f * height), Math.Max(2, r));
-    }
-
-    private static IEnumerable<Vector3> Region(ImageResult image, int cx, int cy, int radius) =>
-        Box(image, cx - radius, cy - radius, cx + radius, cy + radius);
-
-    private static IEnumerable<Vector3> Box(ImageResult image, int left, int top, int right, int bottom)
-    {
-        for (int y = Math.Max(0, top); y < Math.Min(image.Height, bottom); y++)
-            for (int x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                yield return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-            }
-    }
-
-    // A later window's drawable can keep an earlier window's size on a busy X server, leaving part
-    // of the picture black; every scene here has a sky behind it, so such a picture is shot again.
-    private static ImageResult Shoot(Action<Engine> build, string path, int width, int height)
-    {
-        const int attempts = 3;
-        for (int attempt = 1; ; attempt++)
-        {
-            Scenes.RenderToPng(build, path, frames: 2, width: width, height: height);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-            bool cut = Enumerable.Range(0, image.Width).Any(x => image.Data[x * 3] == 0 && image.Data[x * 3 + 1] == 0 && image.Data[x * 3 + 2] == 0);
-            if (!cut || attempt == attempts) return image;
-        }
-    }
-
-    private static void SkipWithoutDisplay()
-    {
-        bool available = DesktopWindow.TryProbeDisplay(out var reason);
-        Skip.IfNot(available, "no display: " + reason);
-    }
+    private static (int X, int Y, int Radius) Project(Camera camera, Vector3 world, int width, int height) =>
+        Shots.Project(camera, world, 0.25f, width, height);
 }

@@ -4,8 +4,8 @@ using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Desktop.Tests.Support;
-using VacuumHeist.Desktop.Window;
 using VacuumHeist.Level;
+using static VacuumHeist.Desktop.Tests.Support.Shots;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 
@@ -197,44 +197,6 @@ public sealed class PoorPeopleRenderTests
 
     private static bool Brown(Vector3 c) => c.X > 0.3f && c.X > c.Y + 0.1f && c.Y > c.Z + 0.04f && c.X < 0.85f;
 
-    // The pixel where a world point lands and how many pixels a length there spans.
-    private static (int X, int Y, int Radius) Project(Camera camera, Vector3 world, float length, int width, int height)
-    {
-        var p = camera.Transform.InverseTransformPoint(world);
-        float t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float aspect = (float)width / height;
-        float nx = p.X / (p.Z * t * aspect), ny = p.Y / (p.Z * t);
-        int r = (int)MathF.Ceiling(length / (p.Z * t) * height / 2f);
-        return ((int)((nx + 1f) / 2f * width), (int)((1f - ny) / 2f * height), Math.Max(2, r));
-    }
-
-    private static IEnumerable<Vector3> Region(ImageResult image, int cx, int cy, int radius)
-    {
-        for (int y = Math.Max(0, cy - radius); y < Math.Min(image.Height, cy + radius); y++)
-            for (int x = Math.Max(0, cx - radius); x < Math.Min(image.Width, cx + radius); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                yield return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-            }
-    }
-
-    // A later window can keep an earlier one's drawable size on a busy X server and leave part of
-    // the picture black; every scene here has a sky at its top, so a black top row is shot again.
-    private static ImageResult Shoot(Action<Engine> build, string path, int frames, int width = Width, int height = Height)
-    {
-        const int attempts = 3;
-        for (int attempt = 1; ; attempt++)
-        {
-            Scenes.RenderToPng(build, path, frames: frames, width: width, height: height);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-            bool cut = Enumerable.Range(0, image.Width).Any(x => image.Data[x * 3] == 0 && image.Data[x * 3 + 1] == 0 && image.Data[x * 3 + 2] == 0);
-            if (!cut || attempt == attempts) return image;
-        }
-    }
-
-    private static void SkipWithoutDisplay()
-    {
-        bool available = DesktopWindow.TryProbeDisplay(out var reason);
-        Skip.IfNot(available, "no display: " + reason);
-    }
+    private static ImageResult Shoot(Action<Engine> build, string path, int frames, int width = Width, int height = Height) =>
+        Shots.Shoot(build, path, width, height, frames);
 }

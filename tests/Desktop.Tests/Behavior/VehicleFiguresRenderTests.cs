@@ -4,8 +4,8 @@ using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Desktop.Tests.Support;
-using VacuumHeist.Desktop.Window;
 using VacuumHeist.Level;
+using static VacuumHeist.Desktop.Tests.Support.Shots;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 
@@ -136,41 +136,12 @@ public sealed class VehicleFiguresRenderTests
     // The pixels round where a world point lands, within a world length of it.
     private static List<Vector3> Look(ImageResult image, Camera camera, Vector3 world, float length)
     {
-        var p = camera.Transform.InverseTransformPoint(world);
-        float t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float aspect = (float)image.Width / image.Height;
-        float nx = p.X / (p.Z * t * aspect), ny = p.Y / (p.Z * t);
-        int radius = Math.Max(2, (int)MathF.Ceiling(length / (p.Z * t) * image.Height / 2f));
-        int cx = (int)((nx + 1f) / 2f * image.Width), cy = (int)((1f - ny) / 2f * image.Height);
-        var found = new List<Vector3>();
-        for (int y = Math.Max(0, cy - radius); y < Math.Min(image.Height, cy + radius); y++)
-            for (int x = Math.Max(0, cx - radius); x < Math.Min(image.Width, cx + radius); x++)
-            {
-                int i = (y * image.Width + x) * 3;
-                found.Add(new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f);
-            }
+        var (cx, cy, radius) = Project(camera, world, length, image.Width, image.Height);
+        var found = Region(image, cx, cy, radius).ToList();
         Assert.True(found.Count > 0, $"{world} lands off the picture at ({cx}, {cy})");
         return found;
     }
 
-    // As in the valuables' shots: a later window can keep an earlier one's size and leave part of
-    // the picture black; these scenes always show sky in the top row, so such a picture is shot again.
-    private static ImageResult Shoot(Action<Engine> build, string file)
-    {
-        var path = Path.Combine(Renders, file);
-        const int attempts = 3;
-        for (int attempt = 1; ; attempt++)
-        {
-            Scenes.RenderToPng(build, path, frames: 2, width: Width, height: Height);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-            bool cut = Enumerable.Range(0, image.Width).Any(x => image.Data[x * 3] == 0 && image.Data[x * 3 + 1] == 0 && image.Data[x * 3 + 2] == 0);
-            if (!cut || attempt == attempts) return image;
-        }
-    }
-
-    private static void SkipWithoutDisplay()
-    {
-        bool available = DesktopWindow.TryProbeDisplay(out var reason);
-        Skip.IfNot(available, "no display: " + reason);
-    }
+    private static ImageResult Shoot(Action<Engine> build, string file) =>
+        Shots.Shoot(build, Path.Combine(Renders, file), Width, Height);
 }
