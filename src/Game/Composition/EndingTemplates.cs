@@ -47,6 +47,19 @@ public static class EndingTemplates
         new("DanceEnd", () => Dance(art)),
     };
 
+    /// <summary>
+    /// Builds the set piece of <paramref name="def"/>'s escape once, with the people and props it
+    /// creates when it starts, and drops it: its meshes are then in <paramref name="art"/>'s caches
+    /// and its code compiled. Safe on a worker thread (the trees stay detached).
+    /// </summary>
+    public static void Warm(LevelDefinition def, int index, SharedArt art)
+    {
+        var piece = Create(def, index, art)[(int)def.End.Escape]?.Build();
+        if (piece?.GetComponent<RunEnd>() is not { } row) return;
+        foreach (var person in row.poorPeoples) person?.Build();
+        row.cube?.Build();
+    }
+
     /// <summary>The clothing the run-away triggers hand out, drawn with <paramref name="art"/>.</summary>
     public static DressesData Dresses(SharedArt art) => new()
     {

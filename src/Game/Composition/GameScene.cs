@@ -1,7 +1,6 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
-using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Icons;
 using VacuumHeist.Art.Sounds;
 using VacuumHeist.Art.Themes;
@@ -126,8 +125,7 @@ public static class GameScene
 
     private static void WarmFirstEnding(GameContent content, SharedArt art)
     {
-        if (content.Levels.Count == 0 || !SaveDataHandler.Instance.IsThere()) return;
-        var def = content.Levels[LevelManager.TemplateIndex(SaveDataHandler.Instance.LevelID, content.Levels.Count)];
+        if (FirstLevel(content, out int index) is not { } def) return;
         _ = Task.Run(() =>
         {
             // Nothing here is kept: the trees are detached and dropped. A fault shows again, and
@@ -135,16 +133,7 @@ public static class GameScene
             try
             {
                 CharacterAnimations.CreateController(PlayerTemplates.Boarding(def.Player, def.End));
-                switch (def.End.Escape)
-                {
-                    case Endings.EscapeType.Helicopter: HelicopterFigure.Build(art); break;
-                    case Endings.EscapeType.Van: VanFigure.Build(art); break;
-                    case Endings.EscapeType.Dance: DanceStageFigure.Build(art); break;
-                    default:
-                        for (int i = 0; i < PoorPeopleFigures.Count; i++) PoorPeopleFigures.Build(i, art);
-                        ShelterFigure.Build(art);
-                        break;
-                }
+                EndingTemplates.Warm(def, index, art);
                 CelebrationEffect.Build(art);
             }
             catch (Exception)
@@ -153,12 +142,17 @@ public static class GameScene
         });
     }
 
-    // The theme of the level the save file starts on: the store has read the file by now.
-    private static ThemeType? FirstTheme(GameContent content)
+    // The level the save file starts on (the store has read the file by now), and its index.
+    private static LevelFiles.LevelDefinition? FirstLevel(GameContent content, out int index)
     {
+        index = -1;
         if (content.Levels.Count == 0 || !SaveDataHandler.Instance.IsThere()) return null;
-        return content.Levels[LevelManager.TemplateIndex(SaveDataHandler.Instance.LevelID, content.Levels.Count)].Theme;
+        index = LevelManager.TemplateIndex(SaveDataHandler.Instance.LevelID, content.Levels.Count);
+        return content.Levels[index];
     }
+
+    // The theme of the level the save file starts on.
+    private static ThemeType? FirstTheme(GameContent content) => FirstLevel(content, out _)?.Theme;
 
     private static GameObject BuildThemes(ThemeType? first, SharedArt art, out GameObject[] themes, out SkyBoxData[] skies, out (float, float)[] fog)
     {
