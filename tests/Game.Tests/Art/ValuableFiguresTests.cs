@@ -1,5 +1,6 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Game.Tests.Support;
 
 namespace VacuumHeist.Game.Tests.Art;
 
@@ -113,36 +114,8 @@ public class ValuableFiguresTests
     }
 
     [Fact]
-    public void Builds_ShareTheirArtWithinOneEngineAndNothingAcrossTwo()
-    {
-        var a = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
-        var b = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
-
-        var first = Art(SharedArt.For(a));
-        var again = Art(SharedArt.For(a));
-        var other = Art(SharedArt.For(b));
-
-        Assert.Equal(first, again);
-        Assert.Empty(first.Intersect(other, ReferenceEqualityComparer.Instance));
-
-        static HashSet<object> Art(SharedArt art)
-        {
-            var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-            foreach (var kind in kinds)
-                foreach (var root in new[] { kind.Valuable(art), kind.Stand(art) })
-                {
-                    var renderers = new List<MeshRenderer>();
-                    root.GetComponentsInChildren(renderers);
-                    foreach (var r in renderers)
-                    {
-                        seen.Add(r.Mesh!);
-                        seen.Add(r.SharedMaterial!);
-                        if (r.SharedMaterial!.Texture is { } t) seen.Add(t);
-                    }
-                }
-            return seen;
-        }
-    }
+    public void Builds_ShareTheirArtWithinOneEngineAndNothingAcrossTwo() =>
+        ArtSharing.AssertSharedWithinOneEngineAndNothingAcrossTwo(art => kinds.SelectMany(kind => new[] { kind.Valuable(art), kind.Stand(art) }));
 
     [Fact]
     public void Painting_ShowsItsSkyAtTheTopFacingTheApproachingPlayer()

@@ -1,6 +1,7 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Game.Tests.Support;
 
 namespace VacuumHeist.Game.Tests.Art;
 
@@ -226,34 +227,8 @@ public class VehicleFiguresTests
     }
 
     [Fact]
-    public void Builds_ShareTheirArtWithinOneEngineAndNothingAcrossTwo()
-    {
-        var a = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
-        var b = new Engine(new MemoryLogSink(), seed: 1, dataFolder: Path.GetTempPath());
-
-        var first = Art(SharedArt.For(a));
-        var again = Art(SharedArt.For(a));
-        var other = Art(SharedArt.For(b));
-
-        Assert.Equal(first, again);
-        Assert.Empty(first.Intersect(other, ReferenceEqualityComparer.Instance));
-
-        static HashSet<object> Art(SharedArt art)
-        {
-            var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-            foreach (var figure in figures)
-            {
-                var renderers = new List<MeshRenderer>();
-                figure.Build(art).GetComponentsInChildren(renderers);
-                foreach (var r in renderers)
-                {
-                    seen.Add(r.Mesh!);
-                    seen.Add(r.SharedMaterial!);
-                }
-            }
-            return seen;
-        }
-    }
+    public void Builds_ShareTheirArtWithinOneEngineAndNothingAcrossTwo() =>
+        ArtSharing.AssertSharedWithinOneEngineAndNothingAcrossTwo(art => figures.Select(figure => figure.Build(art)));
 
     public static TheoryData<string, string, float, float> Sizes => new()
     {
