@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Bench;
 

@@ -1,4 +1,5 @@
 using VacuumHeist.Composition;
+using VacuumHeist.Platform.Diagnostics;
 
 namespace VacuumHeist.Bench;
 

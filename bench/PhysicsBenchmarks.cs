@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Physics;
 
 namespace VacuumHeist.Bench;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using VacuumHeist.Platform.Diagnostics;
 
 namespace VacuumHeist.Bench;
 

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Audio;
+using VacuumHeist.Platform.Audio;
 
 namespace VacuumHeist.Desktop.Audio;
 

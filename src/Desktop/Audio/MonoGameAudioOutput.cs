@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Diagnostics;
 
 namespace VacuumHeist.Desktop.Audio;
 

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Services;
+using VacuumHeist.Platform.Systems;
+
 namespace VacuumHeist.Desktop.Haptics;
 
 /// <summary>

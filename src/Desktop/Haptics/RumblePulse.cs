@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Services;
+
 namespace VacuumHeist.Desktop.Haptics;
 
 /// <summary>How one kind of haptic pulse feels on a gamepad: the two motors' strengths and how long they run.</summary>

@@ -4,6 +4,10 @@ using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Desktop.Haptics;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.Storage;
 
 namespace VacuumHeist.Desktop.Host;
 

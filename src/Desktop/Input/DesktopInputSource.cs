@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using VacuumHeist.Platform.Input;
 
 namespace VacuumHeist.Desktop.Input;
 

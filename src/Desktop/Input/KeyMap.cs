@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using VacuumHeist.Platform.Input;
 
 namespace VacuumHeist.Desktop.Input;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Rendering;
 

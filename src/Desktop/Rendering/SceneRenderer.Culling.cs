@@ -1,4 +1,5 @@
 using System.Numerics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Rendering;
 

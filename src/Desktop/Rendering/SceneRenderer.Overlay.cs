@@ -1,5 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;

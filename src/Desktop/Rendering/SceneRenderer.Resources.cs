@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
-using Texture = VacuumHeist.Platform.Texture;
+using VacuumHeist.Platform.Rendering;
+using Texture = VacuumHeist.Platform.Rendering.Texture;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;

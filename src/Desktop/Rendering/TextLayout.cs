@@ -1,4 +1,5 @@
 using System.Text;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Rendering;
 

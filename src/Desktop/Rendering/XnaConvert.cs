@@ -1,4 +1,5 @@
 using System.Numerics;
+using VacuumHeist.Platform.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;

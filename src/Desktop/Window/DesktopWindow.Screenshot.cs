@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Storage;
+
 namespace VacuumHeist.Desktop.Window;
 
 public sealed partial class DesktopWindow

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using VacuumHeist.Desktop.Rendering;
 
 namespace VacuumHeist.Desktop.Window;

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Desktop.Window;
 
 /// <summary>A picture read back from the window: opaque pixels packed 0xAABBGGRR, row 0 at the top.</summary>

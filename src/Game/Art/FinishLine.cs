@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art;
 
 /// <summary>A chequered strip across the track that marks where the level's escape begins.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Art;
 

@@ -1,5 +1,6 @@
 using VacuumHeist.Art.Sounds;
 using VacuumHeist.Feedback;
+using VacuumHeist.Platform.Audio;
 
 namespace VacuumHeist.Composition;
 

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.UI;
 using VacuumHeist.Player;
 using VacuumHeist.Stations;
 using VacuumHeist.UI;

@@ -4,6 +4,8 @@ using VacuumHeist.Art.Figures;
 using VacuumHeist.Endings;
 using VacuumHeist.Feedback;
 using VacuumHeist.LevelFiles;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Mathx;
 
 namespace VacuumHeist.Composition;
 

@@ -7,6 +7,7 @@ using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Services;
 
 namespace VacuumHeist.Composition;

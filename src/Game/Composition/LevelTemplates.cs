@@ -3,6 +3,8 @@ using VacuumHeist.Art.Figures;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Stations;
 
 namespace VacuumHeist.Composition;

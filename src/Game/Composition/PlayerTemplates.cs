@@ -1,10 +1,14 @@
+using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
-using VacuumHeist.Art;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Composition;

@@ -1,4 +1,6 @@
 using VacuumHeist.Art.Icons;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Composition;

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Storage;
+
 namespace VacuumHeist.Core;
 
 /// <summary>Where the save file lives.</summary>

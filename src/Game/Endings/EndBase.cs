@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Effects;
+
 namespace VacuumHeist.Endings;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Endings;

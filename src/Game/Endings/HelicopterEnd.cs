@@ -1,5 +1,6 @@
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Endings;

@@ -2,6 +2,10 @@ using System.Collections;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Routines;
 using VacuumHeist.Player;
 using VacuumHeist.UI;
 

@@ -1,5 +1,7 @@
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Tweening;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Endings;

@@ -1,4 +1,5 @@
 using VacuumHeist.Core;
+using VacuumHeist.Platform.Services;
 
 namespace VacuumHeist.Feedback;
 

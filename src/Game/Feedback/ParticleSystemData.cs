@@ -1,4 +1,7 @@
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Feedback;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using VacuumHeist.Platform.Input;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Level;

@@ -1,5 +1,6 @@
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
+using VacuumHeist.Platform.Services;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
 

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Level;
 
 /// <summary>One theme's sky: the sky material and the colour used for fog.</summary>

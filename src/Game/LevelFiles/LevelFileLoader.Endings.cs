@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Mathx;
+
 namespace VacuumHeist.LevelFiles;
 
 // The checks that make a file fit its escape ending: the character walks the straight line from

@@ -1,4 +1,6 @@
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Stations;
 
 namespace VacuumHeist.Player;

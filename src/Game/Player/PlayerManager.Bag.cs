@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Player;
 
 public sealed partial class PlayerManager

@@ -1,4 +1,5 @@
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Player;
 

@@ -1,4 +1,8 @@
 using VacuumHeist.Feedback;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Player;

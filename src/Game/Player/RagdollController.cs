@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Physics;
+
 namespace VacuumHeist.Player;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Diagnostics;
+
 namespace VacuumHeist.Services;
 
 /// <summary>Initialises the app-events service and logs app events and purchases.</summary>

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Services;
+
 namespace VacuumHeist.Services;
 
 /// <summary>Initialises the game-analytics service and sends progression and design events.</summary>

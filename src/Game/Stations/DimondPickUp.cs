@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Stations;
 
 /// <summary>A diamond on its stand; it shrinks away over 0.2 s with ease OutBack after its pop.</summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Stations;
 
 /// <summary>A painting on its stand; it shrinks away over 0.1 s with ease OutBack after its pop.</summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Stations;
 
 /// <summary>A statue on its stand; it shrinks away over 0.2 s with the default ease after its pop.</summary>

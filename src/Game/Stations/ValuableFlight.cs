@@ -1,4 +1,6 @@
 using VacuumHeist.Feedback;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Tweening;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Stations;

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Stations;
 
 /// <summary>

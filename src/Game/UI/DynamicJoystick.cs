@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.UI;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using VacuumHeist.Platform.Tweening;
+using VacuumHeist.Platform.UI;
 
 namespace VacuumHeist.UI;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
+using VacuumHeist.Platform.Routines;
+using VacuumHeist.Platform.UI;
 
 namespace VacuumHeist.UI;
 

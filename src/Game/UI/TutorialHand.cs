@@ -1,4 +1,5 @@
 using VacuumHeist.Art.Icons;
+using VacuumHeist.Platform.UI;
 
 namespace VacuumHeist.UI;
 

@@ -2,6 +2,9 @@ using System.Collections;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Routines;
+using VacuumHeist.Platform.Services;
+using VacuumHeist.Platform.UI;
 using VacuumHeist.Player;
 using VacuumHeist.Services;
 

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Mathx;
+
+namespace VacuumHeist.Platform.Animation;
 
 public sealed partial class AnimationClip
 {

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// An animation: keyed local positions and rotations of named bones over <see cref="Length"/>

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// A named moment of an <see cref="AnimationClip"/>: when playback passes <see cref="Time"/>, the

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// Evaluates every enabled <see cref="Animator"/> on an active object at frame step 8

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones under its object: holds the parameter

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// One test of a transition: every condition of a transition must hold for it to fire. Make them

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>How an <see cref="AnimatorCondition"/> tests its parameter.</summary>
 public enum AnimatorConditionMode

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// The states, transitions and parameters an <see cref="Animator"/> plays by. Immutable once

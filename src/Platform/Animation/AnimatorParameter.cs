@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>One parameter of an <see cref="AnimatorController"/>: its name, id, kind and starting value.</summary>
 /// <param name="Name">The name game code sets it by, such as "IsWalkIng".</param>

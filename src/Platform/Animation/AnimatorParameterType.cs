@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>The kind of value an animator parameter holds.</summary>
 public enum AnimatorParameterType

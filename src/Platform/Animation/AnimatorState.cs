@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>One state of an <see cref="AnimatorController"/>: a clip played at a speed, and the transitions out of it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another: it fires when all its conditions hold

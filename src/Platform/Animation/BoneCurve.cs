@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Animation;
 
 // The keys of one bone in one clip: local positions and local rotations, each sorted by time.
 // Either list may be empty (the bone keeps that channel of its rest pose).

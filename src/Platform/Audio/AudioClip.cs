@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Audio;
 
 /// <summary>A sound: mono PCM samples in [-1, 1] at a sample rate.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Audio;
 
 /// <summary>
 /// The one mixer every audio source plays through. Its exposed float parameters are attenuation

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Audio;
 
 /// <summary>
 /// Plays a clip through the engine's mixer: clip, volume, loop, play (restarts when playing), stop,

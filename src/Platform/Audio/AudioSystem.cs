@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.Audio;
 
 /// <summary>
 /// The engine's audio model (<c>engine.Audio</c>): it tracks every <see cref="AudioSource"/>, owns

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Audio;
 
 /// <summary>The machine's audio device as the audio model (<see cref="AudioSystem"/>) drives it.</summary>
 /// <remarks>

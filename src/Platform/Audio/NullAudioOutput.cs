@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Audio;
 
 /// <summary>An audio device that sounds nothing (headless runs); the model still tracks every source.</summary>
 public sealed class NullAudioOutput : IAudioOutput

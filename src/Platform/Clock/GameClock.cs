@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Diagnostics;
+
+namespace VacuumHeist.Platform.Clock;
 
 /// <summary>
 /// The engine's clocks. Each frame: unscaled frame time = measured time clamped to 0.1 s; frame
@@ -25,7 +27,7 @@ public sealed class GameClock
     public double RealTime { get; private set; }
 
     /// <summary>Multiplies frame time; 0 pauses the game clock, scaled tweens and routine waits.</summary>
-    /// <remarks>Negative values and NaN read as 0. Each change is traced (<see cref="Platform.Trace.TimeScale"/>); setting the value it has already is no change.</remarks>
+    /// <remarks>Negative values and NaN read as 0. Each change is traced (<see cref="Diagnostics.Trace.TimeScale"/>); setting the value it has already is no change.</remarks>
     public float TimeScale
     {
         get => timeScale;

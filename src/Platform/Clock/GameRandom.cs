@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Clock;
 
 /// <summary>The engine's random source; one seed makes a run repeatable.</summary>
 public sealed class GameRandom

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>The engine's log: debug, warning and error lines.</summary>
 public sealed class Log

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>The level of a log line.</summary>
 public enum LogLevel

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>Keeps every line, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>Writes each line to standard error with a level prefix ("debug: ", "warning: ", "error: ").</summary>
 public sealed class StderrLogSink : ILogSink

@@ -2,8 +2,9 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using VacuumHeist.Platform.Clock;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>
 /// The game-event trace (<see cref="Engine.Trace"/>): while it is on, each call writes one JSON

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>
 /// One extra key and value of a trace line: a string, a whole number, a number, a truth value or

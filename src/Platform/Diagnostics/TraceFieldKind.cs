@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Diagnostics;
 
 /// <summary>The kind of value a <see cref="TraceField"/> holds.</summary>
 public enum TraceFieldKind

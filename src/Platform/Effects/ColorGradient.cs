@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>
 /// A colour over a particle's life (0 at birth, 1 at death) through a few keys, blended linearly

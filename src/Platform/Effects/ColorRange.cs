@@ -1,4 +1,7 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Clock;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>A colour drawn for each new particle: a constant, or a random blend between two colours.</summary>
 /// <param name="Min">One end (the colour, for a constant).</param>

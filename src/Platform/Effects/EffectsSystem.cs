@@ -1,4 +1,7 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>
 /// Simulates every enabled <see cref="ParticleSystem"/> on an active object at the pre-render

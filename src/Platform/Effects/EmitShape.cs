@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>Where new particles start and which way they set off (in the particle system's own axes).</summary>
 public enum EmitShape

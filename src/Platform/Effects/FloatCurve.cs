@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>
 /// A number over a particle's life (0 at birth, 1 at death) through a few keys, linear between

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Clock;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>A number drawn for each new particle: a constant, or uniformly between two values.</summary>
 /// <param name="Min">The low end (the value, for a constant).</param>

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>One live particle, as <see cref="ParticleSystem.Particles"/> shows it.</summary>
 public struct Particle

@@ -1,4 +1,7 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Clock;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.Effects;
 
 public sealed partial class ParticleSystem
 {

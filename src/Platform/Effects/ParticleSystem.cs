@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>
 /// A particle effect: emits particles over time and in bursts from a shape, moves them under

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>
 /// Procedural particle textures: white shapes with alpha, tinted by each particle's colour.

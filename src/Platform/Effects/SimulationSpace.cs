@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Effects;
 
 /// <summary>Which space live particles move in.</summary>
 public enum SimulationSpace

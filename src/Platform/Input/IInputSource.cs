@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>
 /// Where raw input comes from: the desktop's devices, a replayed script, or nothing. The

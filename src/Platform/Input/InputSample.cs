@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Clock;
+
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>
 /// The raw input of one frame, filled by an <see cref="IInputSource"/>: the window size, the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>
 /// A script of timed input (<c>--input FILE</c>): one JSON object a line, in order of

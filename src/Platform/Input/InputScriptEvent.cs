@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>One line of an input script.</summary>
 public sealed class InputScriptEvent

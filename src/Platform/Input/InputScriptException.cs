@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>An input script that cannot be used: names the file, the line and the reason.</summary>
 public sealed class InputScriptException : Exception

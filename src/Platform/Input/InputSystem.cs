@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>
 /// The input model (<see cref="Engine.Input"/>): once a frame, at the input step (frame step 2,

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>
 /// The keys the input model knows by name, for <see cref="InputSystem.GetKey"/> and input

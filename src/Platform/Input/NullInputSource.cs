@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>No input at all: no finger, no key, the stick at rest (a headless run without a script).</summary>
 public sealed class NullInputSource : IInputSource

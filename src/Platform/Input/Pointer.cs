@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>One finger (the mouse's left button counts as one) as the input model sees it this frame.</summary>
 /// <param name="Id">

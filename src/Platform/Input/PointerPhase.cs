@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>What a finger did this frame.</summary>
 public enum PointerPhase

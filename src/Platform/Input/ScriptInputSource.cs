@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/>: each line takes effect at the first input step whose

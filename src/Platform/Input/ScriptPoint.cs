@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Input;
 
 /// <summary>A point of an input script: normalized window coordinates (origin top left), or the name of an interface object, meaning its centre.</summary>
 public readonly record struct ScriptPoint

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Mathx;
 
 /// <summary>
 /// Euler angles in degrees, applied Z first, then X, then Y (q = qY·qX·qZ), in the engine's

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>A box collider: <see cref="Collider.Center"/> and full <see cref="Size"/> in local space, scaled with the object.</summary>
 public sealed class BoxCollider : Collider

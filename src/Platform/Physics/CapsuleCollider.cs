@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>
 /// A capsule collider: <see cref="Collider.Center"/>, <see cref="Radius"/>, and <see cref="Height"/>

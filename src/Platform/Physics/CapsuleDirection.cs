@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>The local axis a capsule's length runs along.</summary>
 public enum CapsuleDirection

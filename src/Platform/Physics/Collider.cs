@@ -1,6 +1,7 @@
 using Jitter2.LinearMath;
+using VacuumHeist.Platform.Systems;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>
 /// The base of the box, sphere and capsule colliders: a centre in local space, a trigger flag,

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 // The Jitter shape of one collider: its primitive placed at the collider's centre (and turned to
 // its axis) in the body's frame. Every proxy in the world's tree is one of these, so a proxy

@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 // Conversions between the engine's System.Numerics values and Jitter2's. Both use the same
 // axes and the same quaternion layout (x, y, z, w), so each is a plain copy.

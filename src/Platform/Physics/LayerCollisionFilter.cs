@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 // Decides, before the narrow phase, which shape pairs may touch: never a trigger (triggers are
 // tested by the physics system itself and block nothing), never two layers set to pass through

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>
 /// A set of physics layers (0 to 31) as a bit mask: bit <c>n</c> stands for layer <c>n</c>.

@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 // One body of the Jitter world and what it stands for: a rigid-body component with the colliders
 // of its object, or one static collider on its own. Pose is the world matrix of the transform as

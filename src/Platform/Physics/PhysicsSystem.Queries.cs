@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 public sealed partial class PhysicsSystem
 {

@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 public sealed partial class PhysicsSystem
 {

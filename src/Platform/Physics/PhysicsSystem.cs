@@ -1,7 +1,8 @@
 using Jitter2;
 using Jitter2.Dynamics;
+using VacuumHeist.Platform.Systems;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>
 /// The physics world of one engine (<c>engine.Physics</c>), over Jitter2: it keeps a body for

@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 // Collects the candidates of a tree query into a buffer that grows to its peak once and is
 // reused, so queries allocate nothing in a steady frame.

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>What a ray or sphere cast hit first.</summary>
 /// <remarks>

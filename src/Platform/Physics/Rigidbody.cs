@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>
 /// Puts the object under physics: the colliders on the same object move as one body. A dynamic

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Physics;
 
 /// <summary>A sphere collider: <see cref="Collider.Center"/> and <see cref="Radius"/>; the radius scales with the object's largest axis.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>A perspective camera looking along its object's +Z.</summary>
 public sealed class Camera : Component

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>A rectangle on the interface canvas, in canvas pixels from its top left corner, y down.</summary>
 public readonly record struct CanvasRect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// Maps the interface's reference canvas (1080 × 1920 portrait by default) onto a window of any

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>An RGBA colour of four floats, each 0 to 1 (sRGB).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// What the renderer draws besides the scene's mesh renderers: batches of camera-facing quads

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a colour, an optional texture with an offset and a tiling, and flags

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry: positions, normals, texture coordinates, optional vertex colours and a

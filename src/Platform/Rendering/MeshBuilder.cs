@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Mathx;
+
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// Builds low-poly, flat-shaded meshes from parts (boxes, cylinders, cones, spheres, capsules,

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> at its object's world pose.</summary>
 public sealed class MeshRenderer : Component

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// One image of the interface overlay: a rectangle on the canvas filled with a colour, through a

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// A line (or lines) of interface text: its characters, the rectangle it is placed in, its size

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>Unit primitives: box, sphere, cylinder, capsule and plane, each a fresh mesh.</summary>
 public static class Primitives

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>One camera-facing quad of a <see cref="QuadBatch"/>.</summary>
 /// <param name="Position">Centre in world space.</param>

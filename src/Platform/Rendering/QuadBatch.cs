@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// A reusable list of camera-facing quads (particles) sharing one texture and one way of

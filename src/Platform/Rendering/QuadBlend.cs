@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>How a <see cref="QuadBatch"/>'s quads mix with what is behind them.</summary>
 public enum QuadBlend

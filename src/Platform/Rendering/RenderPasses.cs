@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>A plain holder of the extra passes: a list of quad batches and one overlay list.</summary>
 public sealed class RenderPasses : IRenderPasses

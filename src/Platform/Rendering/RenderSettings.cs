@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>The scene's rendering settings: sky material, fog, sun and ambient light.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// The engine's built-in render system: keeps the mesh renderers and cameras that are enabled on

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// The scene's sky: a vertical gradient from <see cref="Top"/> down to <see cref="Horizon"/> and on

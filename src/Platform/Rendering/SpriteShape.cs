@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>The procedural outline of an <see cref="OverlaySprite"/>.</summary>
 public enum SpriteShape

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>Where an <see cref="OverlayText"/> sits in its rectangle.</summary>
 public enum TextAlign

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>What sets an <see cref="OverlayText"/> off from the scene behind it.</summary>
 public enum TextEffect

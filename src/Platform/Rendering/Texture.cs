@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Rendering;
 
 /// <summary>
 /// A procedural RGBA texture (8 bits a channel, row 0 at the top), sampled with wrapping so that

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Routines;
 
 /// <summary>
 /// A handle to a running routine. Routines are pooled; the generation number makes a handle to a

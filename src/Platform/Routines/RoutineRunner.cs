@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Routines;
 
 /// <summary>
 /// Runs stepped routines (C# iterators) and named delayed calls for the components of one engine.

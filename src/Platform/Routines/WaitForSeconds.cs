@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Routines;
 
 /// <summary>Yielded from a routine: waits <see cref="Seconds"/> of game time (held while the time scale is 0).</summary>
 public sealed class WaitForSeconds

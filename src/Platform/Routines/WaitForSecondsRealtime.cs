@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Routines;
 
 /// <summary>Yielded from a routine: waits <see cref="Seconds"/> of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime

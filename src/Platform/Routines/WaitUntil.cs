@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Routines;
 
 /// <summary>Yielded from a routine: resumes on the first routine step at which the condition holds.</summary>
 public sealed class WaitUntil

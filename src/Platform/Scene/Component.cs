@@ -1,4 +1,7 @@
 using System.Collections;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Routines;
+using VacuumHeist.Platform.Systems;
 
 namespace VacuumHeist.Platform;
 

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Systems;
+
 namespace VacuumHeist.Platform;
 
 public sealed partial class Engine

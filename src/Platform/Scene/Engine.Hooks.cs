@@ -1,4 +1,6 @@
 using System.Reflection;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Physics;
 
 namespace VacuumHeist.Platform;
 

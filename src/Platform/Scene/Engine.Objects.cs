@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Systems;
+
 namespace VacuumHeist.Platform;
 
 public sealed partial class Engine

@@ -1,5 +1,19 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Clock;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Routines;
+using VacuumHeist.Platform.Services;
+using VacuumHeist.Platform.Storage;
+using VacuumHeist.Platform.Systems;
+using VacuumHeist.Platform.Tweening;
+using VacuumHeist.Platform.UI;
 
 namespace VacuumHeist.Platform;
 
@@ -30,7 +44,6 @@ public sealed partial class Engine
     private readonly List<Component> adoptScratch = new();
     private readonly List<Component> componentScratch = new();
     private readonly List<Transform> childScratch = new();
-    private readonly RenderSystem render;
     private bool listsDirty;
     private long nextSerial;
 
@@ -43,15 +56,24 @@ public sealed partial class Engine
         Log = new Log(log ?? new StderrLogSink());
         Clock = new GameClock();
         Random = new GameRandom(seed);
-        DataFolder = dataFolder ?? Platform.DataFolder.Default();
+        DataFolder = dataFolder ?? Storage.DataFolder.Default();
         Preferences = new Preferences(System.IO.Path.Combine(DataFolder, "preferences.json"), Log);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         RenderSettings = new RenderSettings();
         Systems = new SystemRegistry(this);
+        // Every engine has the same systems, added in one order, so that each frame step runs its
+        // systems in an order that does not depend on which of them was touched first: at the
+        // input step input is sampled before pointer routing reads it; at the pre-render step the
+        // interface is painted (its draw system comes with the kit), then the effects, then the
+        // audio sources settle.
         render = Systems.Add(new RenderSystem());
-        // Input is sampled before any other system of the input step runs (pointer routing reads it).
-        input = Systems.Add(new InputSystem());
+        Input = Systems.Add(new InputSystem());
+        UI = Systems.Add(new UiSystem());
+        Physics = Systems.Add(new PhysicsSystem());
+        Animation = Systems.Add(new AnimationSystem());
+        Effects = Systems.Add(new EffectsSystem());
+        Audio = Systems.Add(new AudioSystem());
     }
 
     /// <summary>Frame time, game clock, time scale and the real-time clock.</summary>
@@ -79,8 +101,9 @@ public sealed partial class Engine
     public RenderSettings RenderSettings { get; }
 
     /// <summary>
-    /// The engine's systems (input, physics, animation, rendering and the rest): each runs at its
-    /// frame step and hears of the components of the classes it names. The render system is built in.
+    /// The engine's systems: the built-in ones (rendering, input, the interface kit, physics,
+    /// animation, effects, audio), each also a property of the engine, and any added later. Each
+    /// runs at its frame step and hears of the components of the classes it names.
     /// </summary>
     public SystemRegistry Systems { get; }
 

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Mathx;
+
 namespace VacuumHeist.Platform;
 
 /// <summary>

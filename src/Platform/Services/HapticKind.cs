@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Services;
 
 /// <summary>The kinds of one-shot haptic pulse.</summary>
 public enum HapticKind

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Services;
 
 /// <summary>
 /// The two analytics services' SDKs as the game sees them: a social-network app-events service

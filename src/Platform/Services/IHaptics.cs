@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Services;
 
 /// <summary>The machine's haptic feedback (a gamepad's rumble on the desktop).</summary>
 public interface IHaptics

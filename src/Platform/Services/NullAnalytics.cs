@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Services;
 
 /// <summary>An analytics transport that drops everything but initialises at once.</summary>
 public sealed class NullAnalytics : IAnalyticsTransport

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Services;
 
 /// <summary>Haptics that do nothing (headless runs, machines without a rumble device).</summary>
 public sealed class NullHaptics : IHaptics

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Services;
 
 /// <summary>The status of a progression event.</summary>
 public enum ProgressionStatus

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Storage;
 
 /// <summary>
 /// Writes a file whole through a temporary file beside it that is then moved over the old one,

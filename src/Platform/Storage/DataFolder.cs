@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Storage;
 
 /// <summary>The persistent data folder of the game.</summary>
 public static class DataFolder

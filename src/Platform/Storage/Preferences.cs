@@ -1,8 +1,9 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
+using VacuumHeist.Platform.Diagnostics;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Storage;
 
 /// <summary>
 /// The key-value preference store: integer, float and string keys kept in memory and written

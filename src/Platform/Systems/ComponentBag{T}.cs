@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.InteropServices;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Systems;
 
 /// <summary>
 /// A dense set of components: adding and removing cost O(1) and allocate nothing once the bag

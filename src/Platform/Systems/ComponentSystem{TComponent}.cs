@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Systems;
 
 /// <summary>
 /// A system of one component class: it keeps <see cref="Active"/>, the components of class

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Systems;
 
 /// <summary>
 /// An engine-wide facility (input, physics, animation, rendering, effects, audio, the UI kit)

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Systems;
 
 /// <summary>
 /// The systems of one engine (<see cref="Engine.Systems"/>): adds and finds them, runs each

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Systems;
 
 /// <summary>
 /// The frame steps at which an <see cref="EngineSystem"/> runs. Within one step, systems run in

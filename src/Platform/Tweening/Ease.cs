@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Tweening;
 
 /// <summary>
 /// The shape of a tween's progress over its duration: Penner's easing equations. Every tween

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Tweening;
 
 /// <summary>Evaluates <see cref="Ease"/> curves (Penner's easing equations).</summary>
 public static class Eases

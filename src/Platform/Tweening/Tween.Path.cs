@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Tweening;
 
 internal sealed partial class Tween
 {

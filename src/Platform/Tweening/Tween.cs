@@ -1,4 +1,8 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
+
+namespace VacuumHeist.Platform.Tweening;
 
 /// <summary>
 /// One pooled tween: its clock, ease, callbacks and the values it writes. Only the

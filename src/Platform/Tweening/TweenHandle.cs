@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Tweening;
 
 /// <summary>
 /// A handle to one tween, with fluent settings that return the handle.

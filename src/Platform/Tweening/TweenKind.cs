@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Tweening;
 
 /// <summary>What a tween writes each step.</summary>
 internal enum TweenKind : byte

@@ -1,4 +1,9 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Clock;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
+
+namespace VacuumHeist.Platform.Tweening;
 
 public sealed partial class TweenRunner
 {

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.Tweening;
 
 /// <summary>
 /// The tweening facility of one engine (<see cref="Engine.Tweens"/>): moves values from where they

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A pressable element: a press on its rectangle (its own raycast-target image, or one below it

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// The root of an interface: its object's subtree is laid out on a canvas that fills the window

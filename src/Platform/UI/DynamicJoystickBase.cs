@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Input;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A dynamic on-screen joystick: invisible until a finger goes down on its touch area (its own

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// Something the interface draws over its object's <see cref="RectTransform"/>: an

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A component that takes the interface's pointer events. A press goes to the topmost raycast

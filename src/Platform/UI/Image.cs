@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A UI image: its rectangle filled with a colour with alpha, through a procedural

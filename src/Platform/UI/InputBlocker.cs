@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// Stops presses: while it is enabled on an active object under a canvas, a finger that goes down

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>Which axes a <see cref="DynamicJoystickBase"/> reports.</summary>
 public enum JoystickAxes

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Input;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// What the interface tells a handler about one finger (or about the steering keys, see

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A UI element's rectangle on its <see cref="Canvas"/> (reference 1080 × 1920, y up from the

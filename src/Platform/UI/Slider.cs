@@ -1,4 +1,4 @@
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A horizontal slider with a value from 0 to 1: a press on it, and every drag of that finger,

@@ -1,6 +1,7 @@
 using System.Text;
+using VacuumHeist.Platform.Rendering;
 
-namespace VacuumHeist.Platform;
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A UI text: characters drawn with the game's font in its object's rectangle, at a

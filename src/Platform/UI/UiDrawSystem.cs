@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.UI;
 
 // The kit's pre-render step: lays the canvases out and paints them into the overlay. Added and
 // removed with its UiSystem.

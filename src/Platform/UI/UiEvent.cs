@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Diagnostics;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A list of parameterless listeners (a button's click): <see cref="Invoke"/> calls them in the

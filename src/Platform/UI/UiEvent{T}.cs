@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Diagnostics;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// A list of listeners taking one value (a slider's new value): <see cref="Invoke"/> calls them in

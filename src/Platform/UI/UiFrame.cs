@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Platform.UI;
 
 // Where one element sits: its rectangle in its own canvas units (y up, before its scale), and the
 // mapping from those units to canvas units (y up from the canvas's bottom left): canvas = Offset +

@@ -1,4 +1,6 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Input;
+
+namespace VacuumHeist.Platform.UI;
 
 public sealed partial class UiSystem
 {

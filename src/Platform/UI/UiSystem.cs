@@ -1,4 +1,8 @@
-namespace VacuumHeist.Platform;
+using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Systems;
+
+namespace VacuumHeist.Platform.UI;
 
 /// <summary>
 /// The interface kit's engine side (<see cref="Engine.UI"/>): at the input step it routes the

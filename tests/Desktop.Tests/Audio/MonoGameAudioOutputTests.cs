@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
 using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Diagnostics;
 
 namespace VacuumHeist.Desktop.Tests.Audio;
 

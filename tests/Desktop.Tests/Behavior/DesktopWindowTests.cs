@@ -1,6 +1,7 @@
 using StbImageSharp;
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Desktop.Window;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 

@@ -1,4 +1,6 @@
 using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 
@@ -36,9 +38,8 @@ public sealed class DynamicMeshTests : IClassFixture<RenderWindow>
                 w.Renderer.Draw(scene);
             }
             for (int frame = 0; frame < 10; frame++) MoveTo(frame * 0.01f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int frame = 0; frame < 100; frame++) MoveTo(-0.6f + frame * 0.012f);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            int next = 0;
+            long bytes = AllocationMeter.Steps(100, () => MoveTo(-0.6f + next++ * 0.012f));
             MoveTo(-0.6f);
             var l = w.CaptureBackBuffer();
             MoveTo(0.6f);

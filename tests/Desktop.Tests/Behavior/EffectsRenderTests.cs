@@ -5,6 +5,10 @@ using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
 using static VacuumHeist.Desktop.Tests.Support.Shots;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;

@@ -1,5 +1,6 @@
 using StbImageSharp;
 using VacuumHeist.Desktop.Window;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 

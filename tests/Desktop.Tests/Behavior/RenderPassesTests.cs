@@ -1,5 +1,7 @@
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Desktop.Window;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 
@@ -127,10 +129,9 @@ public sealed class RenderPassesTests : IClassFixture<RenderWindow>
         {
             w.Renderer.Passes = passes;
             w.Renderer.Draw(scene);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) w.Renderer.Draw(scene);
+            long bytes = AllocationMeter.Steps(20, () => w.Renderer.Draw(scene));
             w.Renderer.Passes = null;
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return bytes;
         });
         Assert.Equal(0, allocated);
     }

@@ -1,4 +1,5 @@
 using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 

@@ -1,4 +1,6 @@
 using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 
@@ -231,13 +233,12 @@ public sealed class SceneRendererShadingTests : IClassFixture<RenderWindow>
                 water.TextureOffset = new Vector2(0f, i * 0.01f);
                 w.Renderer.Draw(scene);
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 3; i < 13; i++)
+            int next = 3;
+            return AllocationMeter.Steps(10, () =>
             {
-                water.TextureOffset = new Vector2(0f, i * 0.01f);
+                water.TextureOffset = new Vector2(0f, next++ * 0.01f);
                 w.Renderer.Draw(scene);
-            }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            });
         });
 
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using VacuumHeist.Desktop.Rendering;
 using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;
 

@@ -4,6 +4,7 @@ using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Rendering;
 using static VacuumHeist.Desktop.Tests.Support.Shots;
 
 namespace VacuumHeist.Desktop.Tests.Behavior;

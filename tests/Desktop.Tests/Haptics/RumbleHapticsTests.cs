@@ -1,4 +1,6 @@
 using VacuumHeist.Desktop.Haptics;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Services;
 
 namespace VacuumHeist.Desktop.Tests.Haptics;
 

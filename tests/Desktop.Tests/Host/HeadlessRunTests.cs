@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Host;
 using VacuumHeist.Level;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Host;
+using VacuumHeist.Platform.Input;
 
 namespace VacuumHeist.Desktop.Tests.Host;
 

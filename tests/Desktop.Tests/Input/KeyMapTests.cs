@@ -1,4 +1,5 @@
 using VacuumHeist.Desktop.Input;
+using VacuumHeist.Platform.Input;
 
 namespace VacuumHeist.Desktop.Tests.Input;
 

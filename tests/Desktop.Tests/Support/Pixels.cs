@@ -1,4 +1,5 @@
 using VacuumHeist.Desktop.Window;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Tests.Support;
 

@@ -1,4 +1,6 @@
 using VacuumHeist.Desktop.Window;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Desktop.Tests.Support;
 

@@ -1,4 +1,6 @@
 using VacuumHeist.Desktop.Tests.Support;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
 
 namespace VacuumHeist.Desktop.Tests.UI;
 

@@ -1,4 +1,5 @@
 using VacuumHeist.Art;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,6 +1,9 @@
+using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Figures;
-using VacuumHeist.Art;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Mathx;
 
 namespace VacuumHeist.Game.Tests.Art;
 

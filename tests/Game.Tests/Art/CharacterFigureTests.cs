@@ -1,5 +1,7 @@
-using VacuumHeist.Art.Figures;
 using VacuumHeist.Art;
+using VacuumHeist.Art.Figures;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

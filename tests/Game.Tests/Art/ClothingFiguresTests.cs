@@ -1,5 +1,7 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,5 +1,8 @@
-using VacuumHeist.Art.Effects;
 using VacuumHeist.Art;
+using VacuumHeist.Art.Effects;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

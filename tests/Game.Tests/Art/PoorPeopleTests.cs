@@ -1,6 +1,8 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

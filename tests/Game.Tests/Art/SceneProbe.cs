@@ -1,4 +1,6 @@
 using VacuumHeist.Art;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

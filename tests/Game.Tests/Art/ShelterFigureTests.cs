@@ -1,5 +1,6 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,5 +1,5 @@
-using VacuumHeist.Art.Themes;
 using VacuumHeist.Art;
+using VacuumHeist.Art.Themes;
 using VacuumHeist.Level;
 
 namespace VacuumHeist.Game.Tests.Art;

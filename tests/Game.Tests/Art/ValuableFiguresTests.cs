@@ -1,6 +1,7 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

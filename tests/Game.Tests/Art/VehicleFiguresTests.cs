@@ -2,6 +2,8 @@ using VacuumHeist.Art;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,5 +1,6 @@
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,5 +1,7 @@
 using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Core;
 

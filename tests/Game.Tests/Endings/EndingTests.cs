@@ -3,6 +3,10 @@ using VacuumHeist.Endings;
 using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Endings;

@@ -2,6 +2,8 @@ using VacuumHeist.Art.Sounds;
 using VacuumHeist.Composition;
 using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Diagnostics;
 
 namespace VacuumHeist.Game.Tests.Feedback;
 

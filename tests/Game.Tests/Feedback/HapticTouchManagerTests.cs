@@ -1,5 +1,8 @@
 using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Services;
+using VacuumHeist.Platform.Storage;
 
 namespace VacuumHeist.Game.Tests.Feedback;
 

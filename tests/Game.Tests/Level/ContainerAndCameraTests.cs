@@ -1,6 +1,9 @@
 using VacuumHeist.Composition;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Game.Tests.Level;

@@ -1,6 +1,7 @@
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
+using VacuumHeist.Platform.Mathx;
 
 namespace VacuumHeist.Game.Tests.LevelFiles;
 

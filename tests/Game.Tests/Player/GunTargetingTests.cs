@@ -1,4 +1,7 @@
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Player;
 using VacuumHeist.Stations;
 

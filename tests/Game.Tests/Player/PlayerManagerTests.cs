@@ -1,6 +1,8 @@
 using VacuumHeist.Composition;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Player;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Game.Tests.Player;
 
@@ -109,8 +111,6 @@ public sealed class PlayerManagerTests
         PlayerManager.Instance.OnPlayerStartMovement();
         world.Run(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Tick(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Steps(120, () => world.Tick(1)));
     }
 }

@@ -1,5 +1,6 @@
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Player;
 using VacuumHeist.Stations;
 

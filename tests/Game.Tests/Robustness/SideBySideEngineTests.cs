@@ -2,6 +2,9 @@ using System.Runtime.CompilerServices;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Services;
 
 namespace VacuumHeist.Game.Tests.Robustness;
 

@@ -1,4 +1,5 @@
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Physics;
 
 namespace VacuumHeist.Game.Tests.Stations;
 

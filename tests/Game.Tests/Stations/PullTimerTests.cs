@@ -1,4 +1,5 @@
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Stations;
 
 namespace VacuumHeist.Game.Tests.Stations;

@@ -2,6 +2,8 @@ using VacuumHeist.Art.Figures;
 using VacuumHeist.Composition;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Stations;
 
 namespace VacuumHeist.Game.Tests.Stations;

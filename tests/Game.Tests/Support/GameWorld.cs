@@ -2,6 +2,7 @@ using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Input;
 using VacuumHeist.Player;
 using VacuumHeist.Services;
 using VacuumHeist.UI;

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Services;
+
 namespace VacuumHeist.Game.Tests.Support;
 
 /// <summary>An analytics transport that writes every call to the timeline.</summary>

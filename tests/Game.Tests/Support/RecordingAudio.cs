@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Audio;
+
 namespace VacuumHeist.Game.Tests.Support;
 
 /// <summary>An audio device that writes every play and stop to the timeline.</summary>

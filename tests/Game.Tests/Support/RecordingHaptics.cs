@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Services;
+
 namespace VacuumHeist.Game.Tests.Support;
 
 /// <summary>Haptics that write each pulse to the timeline.</summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Diagnostics;
+
 namespace VacuumHeist.Game.Tests.Support;
 
 /// <summary>A log sink that keeps lines and writes debug lines to the timeline.</summary>

@@ -1,4 +1,7 @@
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.UI;

@@ -1,5 +1,6 @@
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Testing;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.UI;
@@ -8,12 +9,7 @@ namespace VacuumHeist.Game.Tests.UI;
 [Collection(GameCollection.Name)]
 public sealed class InterfaceAllocationTests
 {
-    private static long AllocatedOver(GameWorld world, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Tick(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(GameWorld world, int frames) => AllocationMeter.Steps(frames, () => world.Tick(1));
 
     public static TheoryData<string> Screens => new() { "ready", "counting", "settings" };
 

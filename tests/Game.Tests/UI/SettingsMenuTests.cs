@@ -2,6 +2,8 @@ using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Services;
+using VacuumHeist.Platform.UI;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.UI;

@@ -1,6 +1,8 @@
 using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.UI;
 using VacuumHeist.Player;
 using VacuumHeist.UI;
 

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Diagnostics;
+
 namespace VacuumHeist.Platform.Tests.Animation;
 
 public sealed class AnimationEventTests : IDisposable

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Animation;

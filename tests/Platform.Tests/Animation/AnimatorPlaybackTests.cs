@@ -1,3 +1,7 @@
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Mathx;
+
 namespace VacuumHeist.Platform.Tests.Animation;
 
 public sealed class AnimatorPlaybackTests : IDisposable

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Animation;
+
 namespace VacuumHeist.Platform.Tests.Animation;
 
 public sealed class AnimatorTransitionTests : IDisposable

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Mathx;
+
 namespace VacuumHeist.Platform.Tests.Api;
 
 public sealed class EulerTests

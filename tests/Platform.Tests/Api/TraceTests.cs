@@ -1,5 +1,8 @@
 using System.Text.Json;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Systems;
 using VacuumHeist.Platform.Tests.Support;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Platform.Tests.Api;
 
@@ -85,8 +88,8 @@ public sealed class TraceTests : IDisposable
         trace.Stop();
         var parameters = new Dictionary<string, object> { ["a"] = 1 };
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        int i = 0;
+        long allocated = AllocationMeter.Steps(100, () =>
         {
             trace.Cue("play", "Coins_Sound");
             trace.Haptic("Medium");
@@ -99,9 +102,8 @@ public sealed class TraceTests : IDisposable
             trace.Reaction("bee");
             trace.Ending("Van", "done");
             trace.Event("custom", new TraceField("i", i));
-            t.Engine.Clock.TimeScale = i % 2;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            t.Engine.Clock.TimeScale = i++ % 2;
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("", output.ToString());
@@ -113,16 +115,16 @@ public sealed class TraceTests : IDisposable
     {
         // A writer that keeps nothing, so only the trace's own work is counted.
         t.Engine.Trace.Start(TextWriter.Null);
-        for (int i = 0; i < 10; i++) t.Engine.Trace.Station("diamond", "fired", i);
+        for (int warm = 0; warm < 10; warm++) t.Engine.Trace.Station("diamond", "fired", warm);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        int n = 0;
+        long allocated = AllocationMeter.Steps(100, () =>
         {
-            t.Engine.Trace.Station("diamond", "fired", i);
-            t.Engine.Trace.Analytics("game", "progression", "level_1", new TraceField("score", i));
-        }
+            t.Engine.Trace.Station("diamond", "fired", n);
+            t.Engine.Trace.Analytics("game", "progression", "level_1", new TraceField("score", n++));
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

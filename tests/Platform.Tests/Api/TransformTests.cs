@@ -1,3 +1,4 @@
+using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Api;

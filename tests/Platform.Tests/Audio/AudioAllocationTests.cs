@@ -1,4 +1,6 @@
+using VacuumHeist.Platform.Audio;
 using VacuumHeist.Platform.Tests.Support;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Platform.Tests.Audio;
 
@@ -45,9 +47,7 @@ public sealed class AudioAllocationTests : IDisposable
         t.Engine.CreateObject("Jukebox").AddComponent<Jukebox>().Sources = sources;
         t.Frames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(600, () => t.Frames(1));
 
         Assert.Equal(0, allocated);
     }

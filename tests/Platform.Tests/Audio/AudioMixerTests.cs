@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Audio;
+
 namespace VacuumHeist.Platform.Tests.Audio;
 
 public sealed class AudioMixerTests

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Audio;
@@ -326,18 +328,18 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void EngineAudio_IsOneSystem_AddedOnFirstUse()
+    public void EngineAudio_IsOneSystem_ThereFromTheStart()
     {
-        Assert.Null(t.Engine.Systems.Find<AudioSystem>());
+        var audio = t.Engine.Systems.Find<AudioSystem>();
 
-        var audio = t.Engine.Audio;
+        Assert.NotNull(audio);
 
         Assert.Same(audio, t.Engine.Audio);
         Assert.Same(audio, t.Engine.Systems.Get<AudioSystem>());
     }
 
     [Fact]
-    public void SourcesCreatedBeforeTheSystem_AreTrackedOnceItComes()
+    public void DisablingAPlayingSource_StopsItOnTheDevice()
     {
         var s = Source(loop: true);
         t.Engine.Audio.MasterVolume = 0.5f;

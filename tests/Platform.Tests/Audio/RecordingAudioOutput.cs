@@ -1,4 +1,5 @@
 using System.Globalization;
+using VacuumHeist.Platform.Audio;
 
 namespace VacuumHeist.Platform.Tests.Audio;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Routines;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Behavior;

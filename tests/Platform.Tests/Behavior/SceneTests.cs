@@ -1,3 +1,4 @@
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Behavior;

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Systems;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Behavior;

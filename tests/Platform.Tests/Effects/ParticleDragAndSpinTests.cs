@@ -1,3 +1,4 @@
+using VacuumHeist.Platform.Effects;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Effects;

@@ -1,3 +1,7 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Effects;

@@ -1,4 +1,8 @@
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Platform.Tests.Animation;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Platform.Tests.Effects;
 
@@ -66,9 +70,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         sparkles.GravityModifier = 0.3f;
         rig.Run(300, 1f / 60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Run(600, 1f / 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(600, () => rig.Run(1, 1f / 60));
 
         Assert.Equal(0, allocated);
         // The frames did the work being measured: steps heard, particles drawn.

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Input;
+
 namespace VacuumHeist.Platform.Tests.Input;
 
 /// <summary>A hand-driven input source: the test says which fingers, keys and stick the next frames report.</summary>

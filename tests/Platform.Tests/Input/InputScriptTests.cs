@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Input;
+
 namespace VacuumHeist.Platform.Tests.Input;
 
 public sealed class InputScriptTests

@@ -1,4 +1,7 @@
+using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.Systems;
 using VacuumHeist.Platform.Tests.Support;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Platform.Tests.Input;
 
@@ -231,15 +234,14 @@ public sealed class InputSystemTests : IDisposable
             other.Engine.Input.Source = new ScriptInputSource(script);
             other.Frames(60);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 600; i++)
+            int i = 0;
+            long allocated = AllocationMeter.Steps(600, () =>
             {
-                fake.Fingers[1] = new Vector2(20 + i % 7, 20);
+                fake.Fingers[1] = new Vector2(20 + i++ % 7, 20);
                 t.Frames(1);
                 other.Frames(1);
                 _ = input.Pointers.Length + other.Engine.Input.PointerCount;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
 
             Assert.Equal(0, allocated);
             Assert.True(other.Engine.Input.GetKey(Key.F1));

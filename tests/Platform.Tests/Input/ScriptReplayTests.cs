@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Input;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Input;

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Physics;
+
 namespace VacuumHeist.Platform.Tests.Physics;
 
 public sealed class BodyTests : IDisposable

@@ -1,3 +1,7 @@
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Testing;
+
 namespace VacuumHeist.Platform.Tests.Physics;
 
 public sealed class PhysicsAllocationTests : IDisposable
@@ -41,9 +45,7 @@ public sealed class PhysicsAllocationTests : IDisposable
         PhysicsScene.Body(item);
         s.Frames(240);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(600, () => s.Frames(1));
 
         Assert.Equal(0, allocated);
         Assert.True(first!.Hits > 0);
@@ -69,9 +71,7 @@ public sealed class PhysicsAllocationTests : IDisposable
         s.Frames(30);
         var shape = box.Shape;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(300, () => s.Frames(1));
 
         Assert.Same(shape, box.Shape);
         Assert.Equal(0, allocated);

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Physics;

@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Physics;
+
 namespace VacuumHeist.Platform.Tests.Physics;
 
 public sealed class TriggerTests : IDisposable

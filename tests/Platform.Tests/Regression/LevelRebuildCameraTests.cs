@@ -1,4 +1,5 @@
 using System.Collections;
+using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Regression;

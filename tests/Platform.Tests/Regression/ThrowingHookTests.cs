@@ -1,4 +1,7 @@
 using System.Collections;
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Physics;
+using VacuumHeist.Platform.Systems;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Regression;

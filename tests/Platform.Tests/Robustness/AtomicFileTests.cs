@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Storage;
+
 namespace VacuumHeist.Platform.Tests.Robustness;
 
 public sealed class AtomicFileTests : IDisposable

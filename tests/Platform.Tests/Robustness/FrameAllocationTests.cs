@@ -1,5 +1,10 @@
 using System.Collections;
+using VacuumHeist.Platform.Mathx;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Routines;
+using VacuumHeist.Platform.Systems;
 using VacuumHeist.Platform.Tests.Support;
+using VacuumHeist.Testing;
 
 namespace VacuumHeist.Platform.Tests.Robustness;
 
@@ -63,9 +68,7 @@ public sealed class FrameAllocationTests : IDisposable
         }
         t.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(600, () => t.Frames(1));
 
         Assert.Equal(0, allocated);
     }
@@ -95,9 +98,7 @@ public sealed class FrameAllocationTests : IDisposable
         }
         for (int i = 0; i < 60; i++) Busy();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Busy();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(600, Busy);
 
         Assert.Equal(0, allocated);
     }
@@ -148,9 +149,8 @@ public sealed class FrameAllocationTests : IDisposable
         }
         for (int i = 0; i < 60; i++) Busy(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 60; i < doomed.Count; i++) Busy(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 60;
+        long allocated = AllocationMeter.Steps(doomed.Count - 60, () => Busy(frame++));
 
         Assert.Equal(0, allocated);
         Assert.True(coins.Height > 0);
@@ -176,13 +176,12 @@ public sealed class FrameAllocationTests : IDisposable
             t.Frames(1);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 20; i < doomed.Count; i++)
+        int next = 20;
+        long allocated = AllocationMeter.Steps(doomed.Count - 20, () =>
         {
-            t.Engine.Destroy(doomed[i]);
+            t.Engine.Destroy(doomed[next++]);
             t.Frames(1);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Robustness;

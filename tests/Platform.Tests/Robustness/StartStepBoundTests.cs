@@ -1,3 +1,4 @@
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Tests.Support;
 
 namespace VacuumHeist.Platform.Tests.Robustness;

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Systems;
+
 namespace VacuumHeist.Platform.Tests.Support;
 
 /// <summary>A stand-in system (input, physics, animation) that runs a test's action at its frame step.</summary>

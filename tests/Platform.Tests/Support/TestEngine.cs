@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Diagnostics;
+
 namespace VacuumHeist.Platform.Tests.Support;
 
 /// <summary>A headless engine over a fresh temporary data folder, removed on dispose.</summary>

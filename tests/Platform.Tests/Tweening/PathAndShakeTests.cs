@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Platform.Tests.Tweening;
 
 public sealed class PathAndShakeTests

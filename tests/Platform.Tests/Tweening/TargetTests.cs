@@ -1,3 +1,7 @@
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Tweening;
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.Platform.Tests.Tweening;
 
 /// <summary>Every target kind, each tweened for 1 s with the default ease (OutQuad: 0.75 at half time).</summary>

@@ -1,3 +1,8 @@
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Tweening;
+using VacuumHeist.Platform.UI;
+using VacuumHeist.Testing;
+
 namespace VacuumHeist.Platform.Tests.Tweening;
 
 public sealed class TweenAllocationTests
@@ -32,17 +37,9 @@ public sealed class TweenAllocationTests
         }
         for (int i = 0; i < 10; i++) tweens.Update(TweenScene.Dt, TweenScene.Dt);
 
-        // The least of three rounds: a per-frame allocation shows in every round, while a one-off
-        // (the runtime finishing a lazy set-up on a busy machine) shows in one at most.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) tweens.Update(TweenScene.Dt, TweenScene.Dt);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long allocated = AllocationMeter.Steps(300, () => tweens.Update(TweenScene.Dt, TweenScene.Dt));
 
-        Assert.Equal(0, least);
+        Assert.Equal(0, allocated);
         Assert.Equal(220, tweens.ActiveCount);
         Assert.Equal(6200, updates);
     }

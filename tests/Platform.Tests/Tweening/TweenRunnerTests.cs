@@ -1,3 +1,8 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Tweening;
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.Platform.Tests.Tweening;
 
 public sealed class TweenRunnerTests

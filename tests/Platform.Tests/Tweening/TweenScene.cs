@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Tweening;
+
 namespace VacuumHeist.Platform.Tests.Tweening;
 
 /// <summary>A headless engine for tween tests, ticked at 60 frames a second.</summary>

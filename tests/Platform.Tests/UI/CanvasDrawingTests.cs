@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.Platform.Tests.UI;
 
 public sealed class CanvasDrawingTests : IDisposable

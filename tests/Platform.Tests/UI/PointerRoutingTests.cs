@@ -1,3 +1,7 @@
+using VacuumHeist.Platform.Diagnostics;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.Platform.Tests.UI;
 
 public sealed class PointerRoutingTests : IDisposable

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.Platform.Tests.UI;
 
 public sealed class SliderTests

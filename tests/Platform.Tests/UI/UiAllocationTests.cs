@@ -1,3 +1,7 @@
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
+using VacuumHeist.Testing;
+
 namespace VacuumHeist.Platform.Tests.UI;
 
 public sealed class UiAllocationTests
@@ -37,9 +41,7 @@ public sealed class UiAllocationTests
             }
         }
         Run(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steps(300, () => Run(1));
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(0f, stick.Horizontal);

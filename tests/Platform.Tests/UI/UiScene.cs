@@ -1,5 +1,7 @@
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Tests.Input;
 using VacuumHeist.Platform.Tests.Support;
+using VacuumHeist.Platform.UI;
 
 namespace VacuumHeist.Platform.Tests.UI;
 

@@ -1,4 +1,6 @@
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Mathx;
 
 namespace VacuumHeist.Art.Animations;
 

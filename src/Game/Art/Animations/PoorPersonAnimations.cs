@@ -1,4 +1,5 @@
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Platform.Animation;
 
 namespace VacuumHeist.Art.Animations;
 

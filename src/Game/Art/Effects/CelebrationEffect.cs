@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Effects;
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art.Effects;
 
 /// <summary>

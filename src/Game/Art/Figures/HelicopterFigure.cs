@@ -1,3 +1,4 @@
+using VacuumHeist.Platform.Rendering;
 using static VacuumHeist.Art.Figures.SetPieceParts;
 
 namespace VacuumHeist.Art.Figures;

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art.Figures;
 
 // The clothes from the neck down: torsos, hips, legs and arms of each kind.

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art.Figures;
 
 // The heads: a face with worried brows, then each kind's hair, beard or hat.

@@ -1,4 +1,6 @@
 using VacuumHeist.Art.Animations;
+using VacuumHeist.Platform.Animation;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Art.Figures;
 

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art.Figures;
 
 /// <summary>Pieces the escape set pieces (the helicopter, the van, the dance stage) share.</summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art.Figures;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Audio;
+
 namespace VacuumHeist.Art.Sounds;
 
 /// <summary>

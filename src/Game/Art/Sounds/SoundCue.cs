@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Audio;
+
 namespace VacuumHeist.Art.Sounds;
 
 /// <summary>One of the game's sound cues, ready to hand to an audio source.</summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Audio;
+
 namespace VacuumHeist.Art.Sounds;
 
 /// <summary>Writes a clip as a WAV file: 16-bit PCM, mono, at the clip's sample rate.</summary>

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Rendering;
+
 namespace VacuumHeist.Art.Themes;
 
 /// <summary>Props that more than one theme uses: rope barriers, potted plants, trees, palms, cloud puffs.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using VacuumHeist.Art.Sounds;
+using VacuumHeist.Platform.Audio;
 
 namespace VacuumHeist.Game.Tests.Art.Sounds;
 

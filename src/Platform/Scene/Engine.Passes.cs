@@ -1,3 +1,6 @@
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.UI;
+
 namespace VacuumHeist.Platform;
 
 public sealed partial class Engine
