@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using VacuumHeist.Composition;
 using VacuumHeist.Player;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Bench;
 

@@ -30,7 +30,7 @@ public class EndingFrameBenchmarks
         // Plenty of items for every ending: the run-away row takes three each.
         PlayerManager.Instance.pickUpsCount = 9;
         bool ended = false;
-        LevelManager.Instance.Report.LevelEnded += _ => ended = true;
+        LevelManager.Instance.LevelEnded += _ => ended = true;
         for (int i = 0; i < 60 * 120 && !ended; i++) engine.Frame(1f / 60f);
         if (!ended) throw new InvalidOperationException($"level {Level + 1} did not end");
         // The cash count and the bursts' last confetti are over by then.

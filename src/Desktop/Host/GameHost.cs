@@ -8,6 +8,7 @@ using VacuumHeist.Platform.Audio;
 using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Input;
 using VacuumHeist.Platform.Storage;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Desktop.Host;
 
@@ -82,11 +83,11 @@ internal static class GameHost
         GameScene.Register(engine, content);
         engine.LoadSceneNow(GameScene.Index);
         Autoplay.AddIfEnabled(engine);
-        LevelManager.Instance.Report.LevelEnded += report.LevelEnd;
+        LevelManager.Instance.LevelEnded += report.LevelEnd;
         // With --levels the run stops at the frame boundary after that many level ends, through
         // the same steps as any other stop, so the save file holds the last level's result.
         if (options.Levels is int levels)
-            LevelManager.Instance.Report.LevelEnded += _ =>
+            LevelManager.Instance.LevelEnded += _ =>
             {
                 if (report.LevelEnds >= levels) stop.Finish();
             };

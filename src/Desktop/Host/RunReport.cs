@@ -1,6 +1,7 @@
 using System.Text.Json;
 using VacuumHeist.Core;
 using VacuumHeist.Level;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Desktop.Host;
 
@@ -43,7 +44,7 @@ internal sealed class RunReport
     {
         var store = SaveDataHandler.Instance;
         var levels = LevelManager.Instance;
-        var game = levels.IsThere() ? levels.Report : null;
+        var game = levels.IsThere() ? new GameReport(levels) : null;
         Write(w =>
         {
             w.WriteString("event", "exit");

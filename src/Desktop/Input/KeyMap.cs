@@ -9,7 +9,9 @@ internal static class KeyMap
     private static readonly Keys[] ToXna = Build();
 
     /// <summary>Every named key of the engine, in order.</summary>
-    public static readonly Key[] All = Enum.GetValues<Key>();
+    public static ReadOnlySpan<Key> All => all;
+
+    private static readonly Key[] all = Enum.GetValues<Key>();
 
     /// <summary>MonoGame's key for <paramref name="key"/>.</summary>
     public static Keys Of(Key key) => ToXna[(int)key];

@@ -30,7 +30,9 @@ public static class EndingTemplates
     public const float PersonHeading = 130f;
 
     /// <summary>Where the three pieces for a person land, from where the person stands: a little pile at their feet, on the track's side.</summary>
-    public static readonly Vector3[] DropOffsets =
+    public static ReadOnlySpan<Vector3> DropOffsets => dropOffsets;
+
+    private static readonly Vector3[] dropOffsets =
     {
         new(0.7f, 0.1f, -0.45f),
         new(0.95f, 0.08f, 0.05f),

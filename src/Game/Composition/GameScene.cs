@@ -9,6 +9,7 @@ using VacuumHeist.Feedback;
 using VacuumHeist.Level;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Services;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Composition;
 

@@ -1,5 +1,6 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Core;
 using VacuumHeist.Endings;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;

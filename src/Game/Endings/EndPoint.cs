@@ -1,3 +1,4 @@
+using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
 using VacuumHeist.Platform.Mathx;
@@ -20,7 +21,9 @@ public sealed class EndPoint : Component
     public static readonly Vector3 BurstSize = new(2.5f, 2.5f, 2.5f);
 
     /// <summary>Where the two bursts stand, from the end point, and how they are turned: mirror images.</summary>
-    public static readonly (Vector3 Offset, Vector3 Rotation)[] Bursts =
+    public static ReadOnlySpan<(Vector3 Offset, Vector3 Rotation)> Bursts => bursts;
+
+    private static readonly (Vector3 Offset, Vector3 Rotation)[] bursts =
     {
         (new Vector3(1.8f, -1f, 2f), new Vector3(-35f, -90f, 0f)),
         (new Vector3(-1.8f, -1f, 2f), new Vector3(-135f, -90f, 0f)),

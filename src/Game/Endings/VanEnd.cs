@@ -1,3 +1,4 @@
+using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
 using VacuumHeist.Platform.Effects;

@@ -1,3 +1,4 @@
+using VacuumHeist.Core;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
 

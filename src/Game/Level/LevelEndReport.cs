@@ -1,3 +1,5 @@
+using VacuumHeist.Core;
+
 namespace VacuumHeist.Level;
 
 /// <summary>One level end, as a host reports it.</summary>

@@ -1,6 +1,7 @@
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Platform.Services;
+using VacuumHeist.Player;
 using VacuumHeist.Services;
 using VacuumHeist.UI;
 
@@ -31,20 +32,18 @@ public sealed class LevelManager : Component
     /// <summary>One theme object per theme, indexed by the theme's number.</summary>
     public List<GameObject> themes = new();
 
-    private GameReport? report;
-
     // A level ends once: a late trigger, a pending routine or a debug key after its end would
     // pay twice, raise the level twice or show both panels. Cleared when the next level is built.
     private bool levelEnded;
 
     /// <summary>True once the current level has completed or failed.</summary>
-    internal bool LevelEnded => levelEnded;
+    internal bool HasEnded => levelEnded;
 
     /// <summary>The template index of the current level.</summary>
     internal int CurrentTemplateIndex { get; private set; } = -1;
 
-    /// <summary>What hosts and tools read of the game: the level ends and the current level.</summary>
-    public GameReport Report => report ??= new GameReport(this);
+    /// <summary>Raised once per level end, after its steps have run (the cash award and the level advance included), for hosts and tools.</summary>
+    public event Action<LevelEndReport>? LevelEnded;
 
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
@@ -159,16 +158,18 @@ public sealed class LevelManager : Component
 
     private void ReportLevelEnd(int shownLevel, string result)
     {
-        if (report is null || !report.IsWatched) return;
+        if (LevelEnded is not { } ended) return;
         var container = currenterLevelContainer;
-        report.RaiseLevelEnded(new LevelEndReport(
+        var player = PlayerManager.Instance;
+        var score = ScoreManager.Instance;
+        ended(new LevelEndReport(
             shownLevel,
             CurrentTemplateIndex,
             container.IsThere() ? container.themeType : ThemeType.bank,
-            report.Escape?.ToString() ?? "",
+            container.IsThere() ? container.definition?.End.Escape.ToString() ?? "" : "",
             result,
-            report.Items,
-            report.PerItem,
+            player.IsThere() ? player.pickUpsCount : 0,
+            score.IsThere() ? score.ScorePerItem : 0,
             SaveDataHandler.Instance.Cash));
     }
 }

@@ -1,3 +1,5 @@
+using VacuumHeist.Core;
+
 namespace VacuumHeist.Level;
 
 /// <summary>Dresses the scene's sky and fog in a theme's colours.</summary>

@@ -1,4 +1,4 @@
-using VacuumHeist.Endings;
+using VacuumHeist.Core;
 
 namespace VacuumHeist.LevelFiles;
 

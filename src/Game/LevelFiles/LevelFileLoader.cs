@@ -1,6 +1,5 @@
 using System.Text.Json;
-using VacuumHeist.Endings;
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 
 namespace VacuumHeist.LevelFiles;
 

@@ -1,3 +1,4 @@
+using VacuumHeist.Core;
 using VacuumHeist.Level;
 using VacuumHeist.Platform.Effects;
 using VacuumHeist.Platform.Physics;

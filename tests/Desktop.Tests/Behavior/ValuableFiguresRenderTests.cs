@@ -2,8 +2,8 @@ using StbImageSharp;
 using VacuumHeist.Art;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
+using VacuumHeist.Core;
 using VacuumHeist.Desktop.Tests.Support;
-using VacuumHeist.Level;
 using VacuumHeist.Platform.Rendering;
 using static VacuumHeist.Desktop.Tests.Support.Shots;
 

@@ -3,8 +3,8 @@ using VacuumHeist.Art;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
+using VacuumHeist.Core;
 using VacuumHeist.Desktop.Tests.Support;
-using VacuumHeist.Level;
 using VacuumHeist.Platform.Rendering;
 using static VacuumHeist.Desktop.Tests.Support.Shots;
 

@@ -3,7 +3,6 @@ using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Tests.Support;
 using VacuumHeist.Desktop.Window;
-using VacuumHeist.Level;
 
 namespace VacuumHeist.Desktop.Tests.Host;
 

@@ -8,7 +8,7 @@ public sealed class KeyMapTests
     [Fact]
     public void EveryNamedKey_HasItsOwnMonoGameKey()
     {
-        var mapped = KeyMap.All.Select(KeyMap.Of).ToList();
+        var mapped = KeyMap.All.ToArray().Select(KeyMap.Of).ToList();
 
         Assert.Equal(Enum.GetValues<Key>().Length, mapped.Distinct().Count());
         Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Back, KeyMap.Of(Key.Backspace));

@@ -1,6 +1,6 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Themes;
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 
 namespace VacuumHeist.Game.Tests.Art;
 

@@ -1,5 +1,5 @@
 using VacuumHeist.Art.Themes;
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;

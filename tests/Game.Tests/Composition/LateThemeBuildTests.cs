@@ -1,4 +1,5 @@
 using VacuumHeist.Composition;
+using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 

@@ -52,7 +52,7 @@ public sealed class EndingTests
         w.World.Run(3f);
 
         Assert.Same(w.Trash, camera.Transform.Parent);
-        Assert.False(LevelManager.Instance.LevelEnded);
+        Assert.False(LevelManager.Instance.HasEnded);
         Assert.Empty(w.Traced("\"ending\""));
     }
 
@@ -202,9 +202,9 @@ public sealed class EndingTests
         w.World.Run(walk + 0.05f);
         w.Engine.Clock.TimeScale = 0f;
         w.World.Run(1.8f);
-        Assert.False(LevelManager.Instance.LevelEnded);
+        Assert.False(LevelManager.Instance.HasEnded);
         w.World.Run(0.3f);
-        Assert.True(LevelManager.Instance.LevelEnded);
+        Assert.True(LevelManager.Instance.HasEnded);
         Assert.Equal(fails ? 0 : 1, SaveDataHandler.Instance.LevelID);
     }
 

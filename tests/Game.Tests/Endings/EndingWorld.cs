@@ -80,12 +80,12 @@ public sealed class EndingWorld : IDisposable
     public int RunUntilLevelEnds(float seconds = 12f)
     {
         int frames = 0;
-        while (!LevelManager.Instance.LevelEnded && frames < seconds / GameWorld.Dt)
+        while (!LevelManager.Instance.HasEnded && frames < seconds / GameWorld.Dt)
         {
             World.Tick();
             frames++;
         }
-        Assert.True(LevelManager.Instance.LevelEnded, "the level never ended");
+        Assert.True(LevelManager.Instance.HasEnded, "the level never ended");
         return frames;
     }
 

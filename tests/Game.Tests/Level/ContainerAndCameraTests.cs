@@ -1,4 +1,6 @@
+using VacuumHeist.Art.Themes;
 using VacuumHeist.Composition;
+using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Platform.Diagnostics;

@@ -23,7 +23,7 @@ public sealed class LevelEndOnceTests
         world.Tick();
         var lm = LevelManager.Instance;
         var ends = new List<string>();
-        lm.Report.LevelEnded += r => ends.Add(r.Result);
+        lm.LevelEnded += r => ends.Add(r.Result);
         PlayerManagerItems(5);
 
         End(firstCompletes);

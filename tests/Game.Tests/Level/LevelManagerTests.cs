@@ -2,6 +2,7 @@ using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Player;
+using VacuumHeist.Tools;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Level;
@@ -184,9 +185,9 @@ public sealed class LevelManagerTests
     public void Report_TellsOfEachLevelEndWithTheCashAfterTheAward_AndOfTheCurrentLevel()
     {
         using var world = PlayingWorld();
-        var report = LevelManager.Instance.Report;
+        var report = new GameReport(LevelManager.Instance);
         var ends = new List<LevelEndReport>();
-        report.LevelEnded += ends.Add;
+        LevelManager.Instance.LevelEnded += ends.Add;
         PlayerManager.Instance.pickUpsCount = 3;
         int perItem = report.PerItem;
 

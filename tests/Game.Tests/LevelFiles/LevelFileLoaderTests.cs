@@ -1,6 +1,5 @@
 using System.Text;
-using VacuumHeist.Endings;
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Game.Tests.LevelFiles;

@@ -3,6 +3,7 @@ using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Player;
 using VacuumHeist.Stations;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Game.Tests.LevelFiles;
 

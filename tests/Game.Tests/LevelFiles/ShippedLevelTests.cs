@@ -1,5 +1,4 @@
-using VacuumHeist.Endings;
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Mathx;
 

@@ -1,4 +1,4 @@
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Platform.Physics;

@@ -1,6 +1,6 @@
-using VacuumHeist.Composition;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Platform.Physics;
+using VacuumHeist.Tools;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Stations;

@@ -1,7 +1,7 @@
 using VacuumHeist.Art.Figures;
 using VacuumHeist.Composition;
+using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
-using VacuumHeist.Level;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Platform.Physics;
 using VacuumHeist.Stations;

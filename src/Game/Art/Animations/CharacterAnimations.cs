@@ -24,7 +24,7 @@ public static class CharacterAnimations
     public const string Idle = "Idle";
 
     /// <summary>The ending ids the endings may set; 0 and 1 board a vehicle and raise "OnRunOffAnim".</summary>
-    public static readonly int[] EndAnimIds = { 0, 1, 2, 3, 4, 6 };
+    public static ReadOnlySpan<int> EndAnimIds => [0, 1, 2, 3, 4, 6];
 
     /// <summary>The figure's own object, the bone whose keyed motion the boarding clips hand to the root.</summary>
     public const string RootBone = "Character";

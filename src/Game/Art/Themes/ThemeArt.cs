@@ -1,4 +1,4 @@
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 
 namespace VacuumHeist.Art.Themes;
 

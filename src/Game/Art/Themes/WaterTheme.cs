@@ -1,4 +1,4 @@
-using VacuumHeist.Level;
+using VacuumHeist.Core;
 using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Art.Themes;

@@ -6,7 +6,7 @@ using VacuumHeist.Player;
 using VacuumHeist.Stations;
 using VacuumHeist.UI;
 
-namespace VacuumHeist.Composition;
+namespace VacuumHeist.Tools;
 
 /// <summary>
 /// A built-in player (<c>--autoplay</c>): it presses play through the UI, then holds the steering

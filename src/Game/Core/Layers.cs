@@ -1,4 +1,4 @@
-namespace VacuumHeist.Level;
+namespace VacuumHeist.Core;
 
 /// <summary>The physics layers the game puts its colliders on.</summary>
 public static class Layers

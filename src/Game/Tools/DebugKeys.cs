@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
+using VacuumHeist.Level;
 using VacuumHeist.Platform.Input;
 using VacuumHeist.Player;
 
-namespace VacuumHeist.Level;
+namespace VacuumHeist.Tools;
 
 /// <summary>
 /// Test keys (<c>--debug-keys</c>): F1 runs the level-complete steps of the current level, F2 its

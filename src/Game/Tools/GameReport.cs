@@ -1,21 +1,19 @@
-using VacuumHeist.Endings;
+using VacuumHeist.Core;
+using VacuumHeist.Level;
 using VacuumHeist.Player;
 
-namespace VacuumHeist.Level;
+namespace VacuumHeist.Tools;
 
 /// <summary>
-/// What a host or a tool reads of a running game: one event per level end and the current
-/// level's state. Nothing here changes the game.
+/// What a host or a tool reads of a running game's current level. Nothing here changes the game;
+/// the level ends themselves come as <see cref="LevelManager.LevelEnded"/>.
 /// </summary>
-/// <remarks>Reached through <see cref="LevelManager.Report"/>; it lives as long as its manager.</remarks>
 public sealed class GameReport
 {
     private readonly LevelManager levels;
 
-    internal GameReport(LevelManager levels) => this.levels = levels;
-
-    /// <summary>Raised once per level end, after its steps have run (the cash award and the level advance included).</summary>
-    public event Action<LevelEndReport>? LevelEnded;
+    /// <summary>A view of the game that <paramref name="levels"/> runs.</summary>
+    public GameReport(LevelManager levels) => this.levels = levels;
 
     /// <summary>The index of the current level's template; -1 before the first level is built.</summary>
     public int TemplateIndex => levels.CurrentTemplateIndex;
@@ -34,8 +32,4 @@ public sealed class GameReport
 
     /// <summary>The cash one item of the current level is worth.</summary>
     public int PerItem => ScoreManager.Instance.IsThere() ? ScoreManager.Instance.ScorePerItem : 0;
-
-    internal bool IsWatched => LevelEnded is not null;
-
-    internal void RaiseLevelEnded(LevelEndReport report) => LevelEnded?.Invoke(report);
 }

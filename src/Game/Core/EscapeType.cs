@@ -1,4 +1,4 @@
-namespace VacuumHeist.Endings;
+namespace VacuumHeist.Core;
 
 /// <summary>The level's escape ending; the number indexes the endings' tables.</summary>
 public enum EscapeType

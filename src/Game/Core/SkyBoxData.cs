@@ -1,6 +1,6 @@
 using VacuumHeist.Platform.Rendering;
 
-namespace VacuumHeist.Level;
+namespace VacuumHeist.Core;
 
 /// <summary>One theme's sky: the sky material and the colour used for fog.</summary>
 public sealed class SkyBoxData

@@ -1,6 +1,6 @@
 using VacuumHeist.Platform.Rendering;
 
-namespace VacuumHeist.Level;
+namespace VacuumHeist.Art.Themes;
 
 /// <summary>
 /// Scrolls a renderer's main texture with the game clock: the offset is (clock × speed,

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Level;
+namespace VacuumHeist.Core;
 
 /// <summary>The look of a level; the number indexes the theme tables.</summary>
 public enum ThemeType
