@@ -49,11 +49,28 @@ public sealed class SharedArt
         GetMaterial("Tex_" + name, () => new Material("Tex_" + name, Color.White) { Texture = texture() });
 
     /// <summary>The material stored under <paramref name="key"/>, made by <paramref name="make"/> the first time.</summary>
-    public Material GetMaterial(string key, Func<Material> make) =>
-        // Lazy keeps two threads that miss together from building two copies.
-        materials.GetOrAdd(key, _ => new Lazy<Material>(make)).Value;
+    /// <remarks>A make that throws stores nothing: the next call of the key makes it again.</remarks>
+    public Material GetMaterial(string key, Func<Material> make) => Get(materials, key, make);
 
     /// <summary>The mesh stored under <paramref name="key"/>, built by <paramref name="build"/> the first time.</summary>
-    public Mesh GetMesh(string key, Func<Mesh> build) =>
-        meshes.GetOrAdd(key, _ => new Lazy<Mesh>(build)).Value;
+    /// <remarks>A build that throws stores nothing: the next call of the key builds it again.</remarks>
+    public Mesh GetMesh(string key, Func<Mesh> build) => Get(meshes, key, build);
+
+    private static T Get<T>(ConcurrentDictionary<string, Lazy<T>> cache, string key, Func<T> build)
+    {
+        // Lazy keeps two threads that miss together from building two copies.
+        var entry = cache.GetOrAdd(key, static (_, b) => new Lazy<T>(b, LazyThreadSafetyMode.ExecutionAndPublication), build);
+        try
+        {
+            return entry.Value;
+        }
+        catch
+        {
+            // Lazy keeps a failed build's exception for good, so the entry goes: those that
+            // waited on this build see its failure, the next call builds afresh. The pair form
+            // leaves alone an entry that another thread has put in its place meanwhile.
+            cache.TryRemove(new KeyValuePair<string, Lazy<T>>(key, entry));
+            throw;
+        }
+    }
 }

@@ -36,20 +36,51 @@ public class SharedArtTests
         Assert.Equal(Color.White, a.Color);
     }
 
-    [Fact]
-    public void GetMaterial_FromManyThreadsAtOnce_MakesOneMaterial()
+    // Both caches through one shape: fetch key "k" from a fresh set, building with the given step.
+    public static TheoryData<string> Kinds => new() { "mesh", "material" };
+
+    private static object Fetch(SharedArt art, string kind, Func<object> build) => kind == "mesh"
+        ? art.GetMesh("k", () => (Mesh)build())
+        : art.GetMaterial("k", () => (Material)build());
+
+    private static object Make(string kind) => kind == "mesh" ? Primitives.Box() : new Material("k", Color.White);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Get_FromManyThreadsAtOnce_BuildsOnce(string kind)
     {
         var art = new SharedArt();
         int made = 0;
-        var seen = new System.Collections.Concurrent.ConcurrentBag<Material>();
-        Parallel.For(0, 32, _ => seen.Add(art.GetMaterial("m", () =>
+        var seen = new System.Collections.Concurrent.ConcurrentBag<object>();
+        Parallel.For(0, 32, _ => seen.Add(Fetch(art, kind, () =>
         {
             Interlocked.Increment(ref made);
-            return new Material("m", Color.White);
+            return Make(kind);
         })));
 
         Assert.Equal(1, made);
         Assert.Single(seen.Distinct());
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Get_AfterTheBuildOfItsKeyFailed_BuildsAgainAndKeepsThatOne(string kind)
+    {
+        var art = new SharedArt();
+        int attempts = 0;
+        object Build()
+        {
+            // The first attempt fails as a worker's build can (out of memory, a bug hit once).
+            if (++attempts == 1) throw new InvalidOperationException("first build failed");
+            return Make(kind);
+        }
+
+        var failure = Assert.Throws<InvalidOperationException>(() => Fetch(art, kind, Build));
+        var built = Fetch(art, kind, Build);
+
+        Assert.Equal("first build failed", failure.Message);
+        Assert.Same(built, Fetch(art, kind, Build));
+        Assert.Equal(2, attempts);
     }
 
     [Fact]
