@@ -36,6 +36,18 @@ public static class GameScene
     /// <summary>The play pose's rotation as Euler angles in degrees.</summary>
     public static readonly Vector3 PlayCameraRot = new(25f, 0f, 0f);
 
+    /// <summary>The sound bank's job, as the log names it.</summary>
+    internal const string SoundsJob = "the sound bank";
+
+    /// <summary>The interface icons' job, as the log names it.</summary>
+    internal const string IconsJob = "the interface icons";
+
+    /// <summary>The start-up warm-up's job, as the log names it.</summary>
+    internal const string WarmUpJob = "the first level's ending warm-up";
+
+    /// <summary>The job of a theme built after the first frame, as the log names it.</summary>
+    internal static string ThemeJob(ThemeType theme) => $"the {theme} theme";
+
     /// <summary>Registers the game scene's builder with <paramref name="engine"/>.</summary>
     public static void Register(Engine engine, GameContent content) =>
         engine.RegisterScene(Index, e => Build(e, content));
@@ -43,11 +55,12 @@ public static class GameScene
     /// <summary>Builds the scene's objects, in creation order.</summary>
     public static void Build(Engine engine, GameContent content)
     {
+        var work = BackgroundWork.For(engine);
         // The cues take about a tenth of a second to synthesize and need nothing of the scene, so
         // they render on a worker while the rest is built; the audio manager's children wait for them.
-        var sounds = Task.Run(SoundBank.Build);
+        var sounds = work.Start(SoundsJob, SoundBank.Build, "the game goes on without sound");
         // The interface's icons likewise: painted pixel by pixel, engine-free.
-        var icons = Task.Run(IconSet.Paint);
+        var icons = work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons");
         // The haptic pulses, the save file's path and the store's lookup serve this game from now on.
         CurrentScene.Bind(engine);
         var art = SharedArt.For(engine);
@@ -69,7 +82,7 @@ public static class GameScene
         // The first level's escape and the end-of-level burst are drawn once on a worker while the
         // rest is built: their meshes land in the shared caches and their code is compiled off the
         // main thread, which then builds the level without waiting on either.
-        WarmFirstEnding(content, art);
+        WarmFirstEnding(content, art, work);
 
         engine.AddToScene(BuildThemes(FirstTheme(content), art, out var themes, out var skies, out var fog));
 
@@ -97,9 +110,9 @@ public static class GameScene
         sm.waterItemsScore = 5;
         engine.AddToScene(score);
 
-        engine.AddToScene(AudioLayout.Build(engine, sounds.GetAwaiter().GetResult()));
+        engine.AddToScene(AudioLayout.Build(engine, sounds.Take(StandIns.SilentCues)));
         engine.AddToScene(BuildAnalytics());
-        engine.AddToScene(UILayout.Build(icons.GetAwaiter().GetResult()));
+        engine.AddToScene(UILayout.Build(icons.Take(StandIns.BlankIcons)));
 
         var levelsObject = new GameObject("LevelManager");
         var lm = levelsObject.AddComponent<LevelManager>();
@@ -125,22 +138,17 @@ public static class GameScene
     /// </summary>
     internal const int LateThemesFrame = 30;
 
-    private static void WarmFirstEnding(GameContent content, SharedArt art)
+    private static void WarmFirstEnding(GameContent content, SharedArt art, BackgroundWork work)
     {
         if (FirstLevel(content, out int index) is not { } def) return;
-        _ = Task.Run(() =>
+        // Nothing here is kept: the trees are detached and dropped, and the main thread builds
+        // the same things when the level needs them (the shared art builds again what failed),
+        // so a failure costs only the head start.
+        work.Start(WarmUpJob, () =>
         {
-            // Nothing here is kept: the trees are detached and dropped. A fault shows again, and
-            // is reported, when the main thread builds the same thing.
-            try
-            {
-                CharacterAnimations.CreateController(PlayerTemplates.Boarding(def.Player, def.End));
-                EndingTemplates.Warm(def, index, art);
-                CelebrationEffect.Build(art);
-            }
-            catch (Exception)
-            {
-            }
+            CharacterAnimations.CreateController(PlayerTemplates.Boarding(def.Player, def.End));
+            EndingTemplates.Warm(def, index, art);
+            CelebrationEffect.Build(art);
         });
     }
 
@@ -187,13 +195,17 @@ public static class GameScene
 
     /// <summary>
     /// Builds the themes left empty at the start on worker threads once the first frame has been
-    /// drawn, and moves their objects into the empty roots on the main thread: at
-    /// <see cref="LateThemesFrame"/>, or as soon as one of those roots is switched on.
+    /// drawn, one job each, and moves each one's objects into its empty root on the main thread:
+    /// at <see cref="LateThemesFrame"/>, or as soon as that root is switched on. A theme whose
+    /// worker failed is built on the main thread then; one that fails there too stays empty, and
+    /// its levels are played without their surroundings.
     /// </summary>
     private sealed class ThemeFiller : Component
     {
-        private Task<GameObject[]>? building;
+        // One job per slot until the slot is filled (or given up), then null.
+        private WorkerJob<GameObject>?[]? jobs;
         private int frames;
+        private int left;
 
         public (ThemeType Theme, GameObject Root)[] Slots { get; set; } = Array.Empty<(ThemeType, GameObject)>();
 
@@ -202,32 +214,46 @@ public static class GameScene
         protected override void Update()
         {
             frames++;
-            // The first frame was drawn at the end of the frame before this one.
-            if (building is null)
+            if (jobs is null)
             {
+                // The first frame was drawn at the end of the frame before this one.
                 if (frames < 2) return;
-                var names = Array.ConvertAll(Slots, s => s.Theme);
-                var art = Art;
-                // The themes are detached trees of meshes and textures, independent of each
-                // other and of the engine, so they are built side by side.
-                building = Task.Run(() =>
-                {
-                    var built = new GameObject[names.Length];
-                    Parallel.For(0, names.Length, i => built[i] = ThemeArt.Build(names[i], art));
-                    return built;
-                });
+                jobs = StartJobs();
             }
-            if (frames < LateThemesFrame && !Array.Exists(Slots, s => s.Root.IsThere() && s.Root.ActiveSelf)) return;
-            var trees = building.GetAwaiter().GetResult();
-            for (int i = 0; i < Slots.Length; i++) Fill(Slots[i].Root, trees[i]);
-            Enabled = false;
+            bool due = frames >= LateThemesFrame;
+            for (int i = 0; i < jobs.Length; i++)
+            {
+                if (jobs[i] is not { } job) continue;
+                var root = Slots[i].Root;
+                if (!due && !(root.IsThere() && root.ActiveSelf)) continue;
+                jobs[i] = null;
+                left--;
+                Fill(root, job);
+            }
+            if (left == 0) Enabled = false;
+        }
+
+        // The themes are detached trees of meshes and textures, independent of each other and
+        // of the engine, so they are built side by side.
+        private WorkerJob<GameObject>?[] StartJobs()
+        {
+            var work = BackgroundWork.For(Engine);
+            var art = Art;
+            var started = new WorkerJob<GameObject>?[Slots.Length];
+            for (int i = 0; i < Slots.Length; i++)
+            {
+                var theme = Slots[i].Theme;
+                started[i] = work.Start(ThemeJob(theme), () => ThemeArt.Build(theme, art), "its levels are played without their surroundings");
+            }
+            left = started.Length;
+            return started;
         }
 
         // The built root goes into the scene switched off, then hands its children over to the
         // empty root of the same name, and goes.
-        private void Fill(GameObject slot, GameObject tree)
+        private void Fill(GameObject slot, WorkerJob<GameObject> job)
         {
-            if (!slot.IsThere()) return;
+            if (!slot.IsThere() || !job.TryTake(out var tree)) return;
             tree.SetActive(false);
             Engine.AddToScene(tree);
             while (tree.Transform.ChildCount > 0) tree.Transform.GetChild(0).SetParent(slot.Transform, false);

@@ -1,0 +1,44 @@
+using System.Reflection;
+using VacuumHeist.Art.Icons;
+using VacuumHeist.Art.Sounds;
+using VacuumHeist.Platform.Audio;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Composition;
+
+/// <summary>
+/// What the scene uses in place of a part that could not be built, so that the game goes on
+/// without it: every cue silent, every icon blank.
+/// </summary>
+internal static class StandIns
+{
+    // A hundredth of a second: long enough for any audio device to take, too short to matter.
+    private const int SilentSamples = 441;
+
+    /// <summary>Every cue of the sound bank by its name, each a short silence at no volume: playing one is quiet and warns of nothing.</summary>
+    public static IReadOnlyList<SoundCue> SilentCues()
+    {
+        var names = SoundBank.Names;
+        var cues = new SoundCue[names.Count];
+        for (int i = 0; i < cues.Length; i++)
+            cues[i] = new SoundCue(names[i], new AudioClip(names[i], new float[SilentSamples], 44100), 0f, false);
+        return cues;
+    }
+
+    /// <summary>An icon set whose every icon is one transparent pixel: buttons and switches keep their shapes and labels.</summary>
+    public static IconSet BlankIcons()
+    {
+        var blank = new Texture("NoIcon", 1, 1);
+        blank.Pixels[0] = 0u;
+        // The set is only ever painted; it offers no way to make an empty one, so its own
+        // constructor and setters are called here, for each icon it has.
+        var set = (IconSet)Activator.CreateInstance(typeof(IconSet), nonPublic: true)!;
+        foreach (var p in typeof(IconSet).GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (p.SetMethod is null) continue;
+            if (p.PropertyType == typeof(Texture)) p.SetValue(set, blank);
+            else if (p.PropertyType == typeof((Texture, Texture))) p.SetValue(set, (blank, blank));
+        }
+        return set;
+    }
+}
