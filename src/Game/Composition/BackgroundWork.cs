@@ -8,10 +8,11 @@ namespace VacuumHeist.Composition;
 /// it is needed. It outlives scene loads, so one scene may start work that the next one takes.
 /// </summary>
 /// <remarks>
-/// <para>Starting, taking and reporting happen on the engine's thread; only a job's own build runs
-/// on a worker. A worker's failure is one error line naming the job and the exception's message,
-/// with the stack trace on one debug line; it is reported in the first frame after the worker
-/// ended, or when the job's result is taken, whichever comes first.</para>
+/// <para>A job may be started from any thread (a job may start others); taking its result and
+/// reporting its failures happen on the engine's thread. A worker's failure is one error line
+/// naming the job and the exception's message, with the stack trace on one debug line; it is
+/// reported in the first frame after the worker ended, or when the job's result is taken,
+/// whichever comes first.</para>
 /// <para>Taking a result (<see cref="WorkerJob{T}.TryTake"/>) waits for the worker; when the worker
 /// failed, the result is built there and then on the calling thread; when that fails too, the job
 /// says once what the game does without it (the text given to <see cref="Start{T}"/>).</para>
@@ -21,7 +22,7 @@ public sealed class BackgroundWork : EngineSystem
     // Jobs whose worker may still end in a failure nobody has reported; checked once a frame.
     private readonly List<WorkerJob> watched = new();
 
-    /// <summary>The background work of <paramref name="engine"/>, added to its systems on first use.</summary>
+    /// <summary>The background work of <paramref name="engine"/>, added to its systems on first use (on the engine's thread).</summary>
     public static BackgroundWork For(Engine engine) =>
         engine.Systems.Find<BackgroundWork>() ?? engine.Systems.Add(new BackgroundWork());
 
@@ -49,7 +50,7 @@ public sealed class BackgroundWork : EngineSystem
         ArgumentNullException.ThrowIfNull(build);
         ArgumentNullException.ThrowIfNull(withoutIt);
         var job = new WorkerJob<T>(this, name, build, withoutIt);
-        watched.Add(job);
+        lock (watched) watched.Add(job);
         return job;
     }
 
@@ -71,7 +72,9 @@ public sealed class BackgroundWork : EngineSystem
     /// <summary>Waits until every job's worker has ended; false after <paramref name="timeout"/>. For tests.</summary>
     internal bool WaitForWorkers(TimeSpan timeout)
     {
-        foreach (var job in watched)
+        WorkerJob[] jobs;
+        lock (watched) jobs = watched.ToArray();
+        foreach (var job in jobs)
             if (!job.WaitForWorker(timeout)) return false;
         return true;
     }
@@ -79,13 +82,16 @@ public sealed class BackgroundWork : EngineSystem
     /// <inheritdoc />
     protected override void OnStep()
     {
-        for (int i = watched.Count - 1; i >= 0; i--)
+        lock (watched)
         {
-            var job = watched[i];
-            if (!job.WorkerEnded) continue;
-            job.ReportWorkerFailure();
-            watched[i] = watched[^1];
-            watched.RemoveAt(watched.Count - 1);
+            for (int i = watched.Count - 1; i >= 0; i--)
+            {
+                var job = watched[i];
+                if (!job.WorkerEnded) continue;
+                job.ReportWorkerFailure();
+                watched[i] = watched[^1];
+                watched.RemoveAt(watched.Count - 1);
+            }
         }
     }
 }

@@ -12,8 +12,8 @@ namespace VacuumHeist.Composition;
 /// </summary>
 internal static class StandIns
 {
-    // A hundredth of a second: long enough for any audio device to take, too short to matter.
-    private const int SilentSamples = 441;
+    // A hundredth of a second: a clip any audio device takes, too short to matter.
+    private static readonly int SilentSamples = Dsp.Samples(0.01f);
 
     /// <summary>Every cue of the sound bank by its name, each a short silence at no volume: playing one is quiet and warns of nothing.</summary>
     public static IReadOnlyList<SoundCue> SilentCues()
@@ -21,7 +21,7 @@ internal static class StandIns
         var names = SoundBank.Names;
         var cues = new SoundCue[names.Count];
         for (int i = 0; i < cues.Length; i++)
-            cues[i] = new SoundCue(names[i], new AudioClip(names[i], new float[SilentSamples], 44100), 0f, false);
+            cues[i] = new SoundCue(names[i], new AudioClip(names[i], new float[SilentSamples], Dsp.Rate), 0f, false);
         return cues;
     }
 
