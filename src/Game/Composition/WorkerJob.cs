@@ -26,10 +26,10 @@ public abstract class WorkerJob
     public abstract bool IsDone { get; }
 
     /// <summary>
-    /// The failure that cost the job its result: the main thread's, when its build failed after
-    /// the worker's; the worker's until then; null while nothing failed.
+    /// The last reported failure of the job's builds: the main thread's, when its build failed
+    /// after the worker's; else the worker's; null until a failure has been reported.
     /// </summary>
-    public Exception? Error { get; private protected set; }
+    public Exception? Error { get; private set; }
 
     /// <summary>What the game does without the result, as given when the job started.</summary>
     private protected string WithoutIt { get; }
