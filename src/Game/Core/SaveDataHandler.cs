@@ -65,6 +65,12 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 
     public int TempPoorPeopleID { get => SaveData.tempPoorPeopleID; set { SaveData.tempPoorPeopleID = value; WriteData(); } }
 
+    /// <summary>
+    /// The level number shown to the player and reported to analytics: <see cref="LevelID"/> + 1,
+    /// held at <see cref="int.MaxValue"/> instead of wrapping to a negative number.
+    /// </summary>
+    public int ShownLevel => Saturating.Add(SaveData.levelID, 1);
+
     /// <summary>Writes the whole record to the file.</summary>
     public void SavingData() => WriteData();
 
