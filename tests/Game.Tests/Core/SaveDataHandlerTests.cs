@@ -102,6 +102,7 @@ public sealed class SaveDataHandlerTests : IDisposable
         { "cut short", SaveFileFormatTests.HandWritten(3, true, true, 500, 0, 0)[..60] },
         { "another class", SaveFileFormatTests.HandWritten(3, true, true, 500, 0, 0, className: "Other") },
         { "empty", Array.Empty<byte>() },
+        { "far too long", new byte[SaveFileFormat.MaxFileBytes + 1] },
     };
 
     [Theory]
