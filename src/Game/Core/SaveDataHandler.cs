@@ -8,35 +8,39 @@ namespace VacuumHeist.Core;
 /// </summary>
 /// <remarks>
 /// Writes go to a temporary file beside the save file that is then moved over it, so a crash in
-/// the middle of a write keeps the last good file. Progress is never thrown away:
+/// the middle of a write keeps the last good file. Progress is never thrown away
+/// (<see cref="StoreFile"/> holds the policy, which the preferences share):
 /// <list type="bullet">
-/// <item>A file that exists but cannot be opened (no permission, held by another program) is not
-/// corrupt: it is left as it is, the run plays on the start values in memory and writes nothing
-/// over it, with one warning.</item>
+/// <item>A file that exists but cannot be opened (no permission, held by another program, a named
+/// pipe or a device in its place) is not corrupt: it is left as it is, the run plays on the start
+/// values in memory and writes nothing over it, with one warning.</item>
 /// <item>A file that opens but does not hold a save record is moved aside under the first free
 /// name of "GameSaveData.kb.corrupt", "GameSaveData.kb.corrupt.1", ..., with one warning, and the
 /// store starts as on a first run. When it cannot be moved aside, it is left as it is and nothing
 /// is written over it, as above.</item>
+/// <item>A write that fails keeps the record in memory, is tried again with the next change and
+/// is reported once in the run (once for the whole data folder when nothing can be written there).</item>
 /// </list>
+/// A second store of the same game (the game scene built again over the kept one) removes itself
+/// before it touches anything, so the kept store's live record stays the truth.
 /// </remarks>
 public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 {
     /// <summary>The suffix of a save file that could not be read and was moved aside.</summary>
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = StoreFile.CorruptSuffix;
 
-    // Bad copies beyond this many are not kept: the file is then left where it is.
-    private const int MaxCorruptCopies = 1000;
+    private StoreFile? file;
 
     /// <summary>The live record; until a file is read it holds the values authored with the scene.</summary>
     public SaveData SaveData = new();
 
     /// <summary>How many times the file has been written in this run.</summary>
-    internal int WriteCount { get; private set; }
+    internal int WriteCount => file?.WriteCount ?? 0;
 
     /// <summary>Raised after every write of the file.</summary>
     internal event Action? Written;
 
-    /// <summary>Opens the save file for reading (a seam: tests make the open fail).</summary>
+    /// <summary>Opens the save file for reading, once it is known to be a regular file (a seam: tests make the open fail).</summary>
     internal Func<string, Stream> OpenForReading { get; set; } =
         static path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
@@ -47,7 +51,7 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     /// True when the file on disk could not be read and must not be written over in this run; the
     /// record in memory still takes every change.
     /// </summary>
-    public bool IsHoldingWrites { get; private set; }
+    public bool IsHoldingWrites => file?.IsHoldingWrites ?? false;
 
     public int LevelID { get => SaveData.levelID; set { SaveData.levelID = value; WriteData(); } }
 
@@ -61,6 +65,12 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
 
     public int TempPoorPeopleID { get => SaveData.tempPoorPeopleID; set { SaveData.tempPoorPeopleID = value; WriteData(); } }
 
+    /// <summary>
+    /// The level number shown to the player and reported to analytics: <see cref="LevelID"/> + 1,
+    /// held at <see cref="int.MaxValue"/> instead of wrapping to a negative number.
+    /// </summary>
+    public int ShownLevel => Saturating.Add(SaveData.levelID, 1);
+
     /// <summary>Writes the whole record to the file.</summary>
     public void SavingData() => WriteData();
 
@@ -70,10 +80,22 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     /// <inheritdoc />
     protected override void Awake()
     {
-        Engine.KeepAlive(GameObject);
         ForgetStoreOfEndedRun();
+        if (IsDuplicate)
+        {
+            // The kept store's record is the live one: a second store neither keeps its object
+            // alive nor reads or writes the file, which would put its own record over the live one.
+            base.Awake();
+            return;
+        }
+        Engine.KeepAlive(GameObject);
         base.Awake();
-        if (File.Exists(WordMapExtension.PathIn(Engine.DataFolder)) && ReadData()) return;
+        file = new StoreFile(WordMapExtension.PathIn(Engine.DataFolder), "save file", "the start values of a new game", Engine.Log, Engine.Preferences.Folder)
+        {
+            OpenForReading = OpenForReading,
+            MoveAside = MoveAside,
+        };
+        if (ReadData()) return;
         WriteData();
         InitializeData();
     }
@@ -99,83 +121,22 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
     /// <summary>Reads the file into <see cref="SaveData"/>; false when the store must start fresh.</summary>
     private bool ReadData()
     {
-        var path = WordMapExtension.PathIn(Engine.DataFolder);
-        byte[] bytes;
-        try
-        {
-            using var fs = OpenForReading(path);
-            using var ms = new MemoryStream();
-            // One byte past the limit tells the decoder that the file is too long.
-            var chunk = new byte[4096];
-            int n;
-            while (ms.Length <= SaveFileFormat.MaxFileBytes && (n = fs.Read(chunk, 0, chunk.Length)) > 0) ms.Write(chunk, 0, n);
-            bytes = ms.ToArray();
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // Gone since it was seen: a first run.
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not a fault of the file: the progress in it is still good, so it stays untouched.
-            IsHoldingWrites = true;
-            Engine.Log.Warning($"save file {path} cannot be opened ({OneLine(e.Message)}); it is left as it is, and this run plays on the values in memory without saving");
-            return false;
-        }
-
+        if (file!.TryRead(SaveFileFormat.MaxFileBytes) is not { } bytes) return false;
         if (SaveFileFormat.TryDecode(bytes, out var data, out var reason))
         {
             SaveData = data;
             return true;
         }
-        KeepBadCopy(path, reason);
+        file.KeepBadCopy(reason);
         return false;
-    }
-
-    private void KeepBadCopy(string path, string reason)
-    {
-        string why = "no free name for a copy";
-        for (int i = 0; i < MaxCorruptCopies; i++)
-        {
-            string aside = i == 0 ? path + CorruptSuffix : $"{path}{CorruptSuffix}.{i}";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                MoveAside(path, aside);
-                Engine.Log.Warning($"save file {path} cannot be read ({reason}); kept as {aside}, starting a new game");
-                return;
-            }
-            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
-            {
-                // The name was taken in the meantime: try the next one.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                why = OneLine(e.Message);
-                break;
-            }
-        }
-        IsHoldingWrites = true;
-        Engine.Log.Warning($"save file {path} cannot be read ({reason}) nor moved aside ({why}); it is left as it is, and this run plays on the values in memory without saving");
     }
 
     private void WriteData()
     {
-        // Warned once when the file was read; every change stays in memory.
-        if (IsHoldingWrites) return;
-        var path = WordMapExtension.PathIn(Engine.DataFolder);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, SaveFileFormat.Encode(SaveData));
-            WriteCount++;
-            Written?.Invoke();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The record in memory stays the truth; the next write tries again.
-            GameObject.Engine?.Log.Warning($"save file {path} cannot be written: {e.Message}");
-        }
+        // A store that never started (a duplicate, or one not yet in a scene) has no file to write;
+        // one holding its writes was warned of when the file was read.
+        if (file is null || !file.Write(SaveFileFormat.Encode(SaveData))) return;
+        Written?.Invoke();
     }
 
     private void InitializeData()
@@ -186,6 +147,4 @@ public sealed class SaveDataHandler : Singleton<SaveDataHandler>
         SaveData.cash = GameConfigManager.Instance.startCoinsValue;
         SaveData.endRunID = 0;
     }
-
-    private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
 }

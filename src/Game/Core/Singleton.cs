@@ -31,12 +31,19 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
+    /// <summary>
+    /// True when another component of this engine holds the slot, so that this one's creation
+    /// step removes it. A class that overrides the step reads this first, to do nothing else then.
+    /// </summary>
+    // A read of Instance may have found this component before its creation step ran: it is then
+    // the registered one, not a duplicate.
+    protected bool IsDuplicate => !_instance.IsEmpty() && _instance.GameObject.Engine == Engine && !ReferenceEquals(_instance, this);
+
     /// <summary>Registers this component, or removes it when another one of its engine is already registered.</summary>
     protected override void Awake()
     {
-        if (_instance.IsEmpty() || _instance.GameObject.Engine != Engine) _instance = (T)this;
-        // A read of Instance may have found this component before its creation step ran.
-        else if (!ReferenceEquals(_instance, this)) Destroy(this);
+        if (IsDuplicate) Destroy(this);
+        else _instance = (T)this;
     }
 
     /// <summary>Makes <paramref name="engine"/> current, so that empty-slot reads search its scene.</summary>

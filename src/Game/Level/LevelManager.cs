@@ -85,7 +85,7 @@ public sealed class LevelManager : Component
         if (IgnoredEnd("complete")) return;
         var ui = UIManager.Instance;
         var store = SaveDataHandler.Instance;
-        int shown = store.LevelID + 1;
+        int shown = store.ShownLevel;
 
         AudioManager.Instance.PlaySound("LevelComplete");
         HapticTouchManager.HeavyHapticTouch();
@@ -94,10 +94,11 @@ public sealed class LevelManager : Component
         // The log lines keep their spelling: tools that read the log look for them.
         Engine.Log.Debug("OnLevel Complet");
         ScoreManager.Instance.Scorecalculator();
-        store.LevelID = store.LevelID + 1;
+        // The last level number there is stays the last one, instead of wrapping negative.
+        store.LevelID = Saturating.Add(store.LevelID, 1);
         StartCoroutine(ui.OnLevelCompleteSequenceIn());
         ui._dynamicJoystick.isFirstTuch = false;
-        int next = store.LevelID + 1;
+        int next = store.ShownLevel;
         AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_completed" + next);
         GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Complete, "level_" + next, 0);
 
@@ -119,7 +120,7 @@ public sealed class LevelManager : Component
         Engine.Log.Debug("OnLevel Faild");
         StartCoroutine(ui.OnLevelFaildSequenceIn());
         ui._dynamicJoystick.isFirstTuch = false;
-        int n = store.LevelID + 1;
+        int n = store.ShownLevel;
         AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_failed_" + n);
         GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Fail, "level_" + n, 0);
 

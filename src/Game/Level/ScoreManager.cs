@@ -41,9 +41,9 @@ public sealed class ScoreManager : Component
     public void Scorecalculator()
     {
         var store = SaveDataHandler.Instance;
-        // 32-bit signed arithmetic, wrapping like the stored field.
-        int award = unchecked(PlayerManager.Instance.pickUpsCount * scorePerItem);
-        store.SaveData.cash = unchecked(store.SaveData.cash + award);
+        // The stored field is 32 bits: a total at the top stays there rather than wrapping negative.
+        int award = Saturating.Multiply(PlayerManager.Instance.pickUpsCount, scorePerItem);
+        store.SaveData.cash = Saturating.Add(store.SaveData.cash, award);
         store.SavingData();
     }
 }

@@ -109,7 +109,7 @@ public sealed class UIManager : Component
     /// <summary>Play: the walk starts half a second later; the level start is reported.</summary>
     public void OnPlayBot()
     {
-        int n = SaveDataHandler.Instance.LevelID + 1;
+        int n = SaveDataHandler.Instance.ShownLevel;
         StartCoroutine(OnPlayButtonRoutine());
         // The line keeps its wording: tools that read the log look for it.
         Engine.Log.Error("level_start_" + n);
@@ -187,7 +187,7 @@ public sealed class UIManager : Component
     {
         var store = SaveDataHandler.Instance;
         // The two blanks are part of the label as it is shown.
-        levelIDText.Value = "Level  " + (store.LevelID + 1);
+        levelIDText.Value = "Level  " + store.ShownLevel;
         cashText.Content.Clear().Append(store.Cash);
         Show(topPanel, "topPanel", true);
         SlideTopPanel(TopPanelShownY);

@@ -15,7 +15,11 @@ public static class AtomicFile
         var temp = full + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever a crash or another program left at the temporary name goes first: opening a
+            // named pipe there for writing would wait for a reader for ever, and a link would be
+            // written through.
+            File.Delete(temp);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

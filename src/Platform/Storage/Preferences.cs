@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using VacuumHeist.Platform.Diagnostics;
 
@@ -10,29 +9,49 @@ namespace VacuumHeist.Platform.Storage;
 /// whole, atomically, to a small JSON file on <see cref="Save"/> (the flush).
 /// </summary>
 /// <remarks>
-/// A file that cannot be read is moved aside as "<c>preferences.json.corrupt</c>" with one
-/// warning, and the store starts empty.
+/// The file is read on first use, under the save file's policy (<see cref="StoreFile"/>): one
+/// that cannot be opened is left as it is and not written over in this run, one that cannot be
+/// read is kept under the first free name of "<c>preferences.json.corrupt</c>",
+/// "<c>preferences.json.corrupt.1</c>", ..., and either way the store starts empty, with one
+/// warning. Nothing a read finds makes a getter throw.
 /// </remarks>
 public sealed class Preferences
 {
+    /// <summary>The longest file that is read; a store of a few settings is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private readonly string path;
-    private readonly Log log;
+    private readonly StoreFile file;
     private bool loaded;
 
     /// <summary>A store backed by the file at <paramref name="path"/>, read on first use.</summary>
     public Preferences(string path, Log log)
     {
-        this.path = path;
-        this.log = log;
+        Folder = new StoreFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? "", log);
+        file = new StoreFile(path, "preferences file", "the default settings", log, Folder);
     }
 
     /// <summary>The file the store flushes to.</summary>
-    public string FilePath => path;
+    public string FilePath => file.Path;
+
+    /// <summary>
+    /// The folder the file lives in, shared with the run's other stores (the save file), so that
+    /// a folder that cannot be written is reported once for all of them.
+    /// </summary>
+    public StoreFolder Folder { get; }
 
     /// <summary>How many times the store has been flushed in this run.</summary>
-    public int SaveCount { get; private set; }
+    public int SaveCount => file.WriteCount;
+
+    /// <summary>
+    /// True when the file could not be read and is not written over in this run; the values in
+    /// memory still take every change.
+    /// </summary>
+    public bool IsHoldingWrites => file.IsHoldingWrites;
+
+    /// <summary>The file and its policy (tests make its reads and moves fail).</summary>
+    internal StoreFile StoreFile => file;
 
     /// <summary>True when the key is stored.</summary>
     public bool HasKey(string key) { Load(); return values.ContainsKey(key); }
@@ -58,7 +77,10 @@ public sealed class Preferences
     /// <summary>Removes a key.</summary>
     public void DeleteKey(string key) { Load(); values.Remove(key); }
 
-    /// <summary>Writes the whole store to its file, atomically.</summary>
+    /// <summary>
+    /// Writes the whole store to its file, atomically; nothing while the store holds its writes. A
+    /// failed write keeps the values in memory and is reported once in the run.
+    /// </summary>
     public void Save()
     {
         Load();
@@ -79,25 +101,17 @@ public sealed class Preferences
             }
             w.WriteEndObject();
         }
-        try
-        {
-            AtomicFile.WriteAllBytes(path, ms.ToArray());
-            SaveCount++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"preferences: cannot write {path}: {e.Message}");
-        }
+        file.Write(ms.ToArray());
     }
 
     private void Load()
     {
         if (loaded) return;
         loaded = true;
-        if (!File.Exists(path)) return;
+        if (file.TryRead(MaxFileBytes) is not { } read) return;
         try
         {
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            ReadOnlyMemory<byte> bytes = read;
             // A file saved by a text editor may start with a UTF-8 byte order mark, which the
             // JSON reader refuses; that alone must not cost the player their settings.
             if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
@@ -113,19 +127,10 @@ public sealed class Preferences
                 else throw new FormatException($"key '{p.Name}' has no int, float or string value");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
-            var aside = path + ".corrupt";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
-            log.Warning($"preferences: {path} cannot be read ({OneLine(e.Message)}); kept as {aside}, starting empty");
+            file.KeepBadCopy(e.Message);
         }
-    }
-
-    private static string OneLine(string s)
-    {
-        var sb = new StringBuilder(s.Length);
-        foreach (var ch in s) sb.Append(ch is '\n' or '\r' ? ' ' : ch);
-        return sb.ToString();
     }
 }

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Platform.Storage;
 
 namespace VacuumHeist.Game.Tests.Core;
 
@@ -24,9 +26,9 @@ public sealed class SaveDataHandlerTests : IDisposable
     private string SavePath => Path.Combine(folder, WordMapExtension.FileName);
 
     /// <summary>The start values and the store, nothing else: authored record 9/false/false/1/5/6, start values 4 and 250.</summary>
-    private (Engine Engine, SaveDataHandler Store) Boot(Action<SaveDataHandler>? seams = null)
+    private (Engine Engine, SaveDataHandler Store) Boot(Action<SaveDataHandler>? seams = null, string? dataFolder = null)
     {
-        var engine = new Engine(log, seed: 1, dataFolder: folder);
+        var engine = new Engine(log, seed: 1, dataFolder: dataFolder ?? folder);
         SaveDataHandler.BindScene(engine);
         var config = new GameObject("config");
         var cfg = config.AddComponent<GameConfigManager>();
@@ -100,6 +102,7 @@ public sealed class SaveDataHandlerTests : IDisposable
         { "cut short", SaveFileFormatTests.HandWritten(3, true, true, 500, 0, 0)[..60] },
         { "another class", SaveFileFormatTests.HandWritten(3, true, true, 500, 0, 0, className: "Other") },
         { "empty", Array.Empty<byte>() },
+        { "far too long", new byte[SaveFileFormat.MaxFileBytes + 1] },
     };
 
     [Theory]
@@ -212,6 +215,138 @@ public sealed class SaveDataHandlerTests : IDisposable
         Assert.Same(first, SaveDataHandler.Instance);
         Assert.True(second.IsDestroyed);
         Assert.False(other.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("as the store wrote it")]
+    [InlineData("gone")]
+    [InlineData("unreadable")]
+    public void SecondStore_NeitherKeepsItsObjectAliveNorReadsNorWritesTheFile(string file)
+    {
+        var (engine, first) = Boot();
+        first.Cash = 777;
+        if (file == "gone") File.Delete(SavePath);
+        if (file == "unreadable") File.WriteAllBytes(SavePath, "not a save file"u8.ToArray());
+        var before = FolderContents();
+        int warnings = log.Of(LogLevel.Warning).Count();
+
+        var other = new GameObject("second store");
+        var second = other.AddComponent<SaveDataHandler>();
+        second.SaveData = new SaveData { cash = 1 };
+        int opened = 0;
+        second.OpenForReading = path => { opened++; return File.OpenRead(path); };
+        engine.AddToScene(other);
+        engine.Frame(1f / 60);
+
+        Assert.True(second.IsDestroyed);
+        Assert.False(other.KeptAcrossLoads);
+        Assert.Equal(0, opened);
+        Assert.Equal(before, FolderContents());
+        Assert.Equal(warnings, log.Of(LogLevel.Warning).Count());
+        Assert.Same(first, SaveDataHandler.Instance);
+        Assert.Equal(777, first.Cash);
+    }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to a device")]
+    public async Task SpecialFileAsTheSaveFile_IsLeftAloneAndNeverWrittenOver_WithoutWaiting(string what)
+    {
+        // The file's type is asked for on Linux only.
+        if (!OperatingSystem.IsLinux()) return;
+        if (what == "a named pipe") MakePipe(SavePath);
+        else File.CreateSymbolicLink(SavePath, "/dev/null");
+
+        // Opening a pipe waits for a writer for ever: the store must not even try.
+        var boot = Task.Run(() => Boot());
+        try
+        {
+            Assert.Same(boot, await Task.WhenAny(boot, Task.Delay(TimeSpan.FromSeconds(10))));
+        }
+        finally
+        {
+            if (!boot.IsCompleted) ReleasePipeReader(SavePath);
+        }
+        var (engine, store) = await boot;
+        store.Cash = 5;
+        engine.SendFocus(false);
+
+        Assert.True(store.IsHoldingWrites, what);
+        Assert.EndsWith("not a regular file", Assert.Throws<IOException>(() => RegularFile.ThrowIfNotRegular(SavePath)).Message);
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.Contains($"save file {SavePath} cannot be opened", warning);
+        Assert.Contains("left as it is", warning);
+    }
+
+    [Fact]
+    public void SaveFileThatCannotBeWritten_WarnsOnceInTheRun_AndSaysSoOnceItIsWrittenAgain()
+    {
+        var (engine, store) = Boot();
+        // A folder in the way of the temporary file: the data folder itself still takes files.
+        var inTheWay = SavePath + ".tmp";
+        Directory.CreateDirectory(inTheWay);
+
+        store.Cash = 1;
+        store.LevelID = 2;
+        store.SavingData();
+        engine.SendFocus(false);
+        store.EndRunID = 3;
+
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.StartsWith($"save file {SavePath} cannot be written (", warning);
+        Assert.Equal((1, 2, 3), (store.Cash, store.LevelID, store.EndRunID));
+        Assert.False(store.IsHoldingWrites);
+
+        // The next change after the way is clear saves everything held in memory.
+        Directory.Delete(inTheWay);
+        store.TempPoorPeopleID = 4;
+        Assert.Equal(store.SaveData.ToString(), FileRecord().ToString());
+        Assert.Single(log.Of(LogLevel.Warning));
+        Assert.Single(log.Of(LogLevel.Debug), l => l.Contains($"save file {SavePath} is written again"));
+    }
+
+    [Fact]
+    public void DataFolderThatCannotBeWritten_IsReportedOnce_ForTheSaveAndThePreferences()
+    {
+        // Below a plain file no folder can be made.
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var dataFolder = Path.Combine(blocker, "data");
+
+        var (engine, store) = Boot(dataFolder: dataFolder);
+        store.Cash = 9;
+        engine.SendFocus(false);
+        engine.Preferences.SetInt("IsHaptic", 0);
+        engine.Preferences.Save();
+        engine.Preferences.Save();
+
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.StartsWith($"data folder {dataFolder} cannot be written (", warning);
+        Assert.Equal(9, store.Cash);
+        Assert.Equal(0, engine.Preferences.GetInt("IsHaptic", 1));
+        Assert.Equal((0, 0), (store.WriteCount, engine.Preferences.SaveCount));
+    }
+
+    private SortedDictionary<string, string> FolderContents()
+    {
+        var contents = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in Directory.GetFileSystemEntries(folder))
+            contents[Path.GetFileName(entry)] = File.Exists(entry) ? Convert.ToHexString(File.ReadAllBytes(entry)) : "folder";
+        return contents;
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mk = Process.Start("mkfifo", path);
+        mk.WaitForExit();
+        Assert.Equal(0, mk.ExitCode);
+    }
+
+    // A reader stuck in opening a pipe goes on once a writer opens it and closes it again.
+    private static void ReleasePipeReader(string path)
+    {
+        using (new FileStream(path, FileMode.Open, FileAccess.Write)) { }
     }
 
     [Fact]
