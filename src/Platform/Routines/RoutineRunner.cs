@@ -57,9 +57,11 @@ public sealed class RoutineRunner
             if (running[i].Active && running[i].Owner == owner) Finish(running[i]);
     }
 
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="seconds"/> of game time.</summary>
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="seconds"/> of game time; nothing for an owner that has been removed.</summary>
     public void Invoke(Component owner, string methodName, float seconds)
     {
+        // A delayed call dies with its owner; one asked for after that would count as pending.
+        if (owner.IsDestroyed) return;
         var method = engine.FindMessageMethod(owner.GetType(), methodName);
         if (method is null)
         {
