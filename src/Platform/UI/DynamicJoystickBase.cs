@@ -20,8 +20,8 @@ namespace VacuumHeist.Platform.UI;
 /// from the ring's centre.</para>
 /// <para><b>Release</b> (<see cref="OnPointerUp"/>): the ring is hidden, the handle returns to the
 /// centre and both axes to 0. Disabling the joystick or deactivating its object releases it
-/// without calling <see cref="OnPointerUp"/>. A removed joystick ignores all three, even called
-/// directly, and leaves its ring and handle alone.</para>
+/// without calling <see cref="OnPointerUp"/>. A removed joystick ignores presses, even handed to
+/// it directly, and a ring given to it then is left as it is.</para>
 /// <para><b>Keys and gamepad.</b> While no finger holds it, the steering keys
 /// (<see cref="InputSystem.KeyAxis"/>) and the gamepad's stick (<see cref="InputSystem.Stick"/>) drive
 /// it (with <see cref="KeysDrive"/>): holding a steering key or leaning the stick counts as a press
@@ -107,7 +107,7 @@ public class DynamicJoystickBase : Component, IPointerHandler
     /// <summary>The finger moved (or, for the keys, every frame they are held): the axes and the handle follow it.</summary>
     public virtual void OnDrag(PointerEvent e)
     {
-        if (!IsPressed || IsDestroyed) return;
+        if (!IsPressed) return;
         var radius = Radius();
         Vector2 input;
         if (e.FromKeys)
@@ -140,10 +140,7 @@ public class DynamicJoystickBase : Component, IPointerHandler
     }
 
     /// <summary>The finger (or the keys) let go: hides the ring, centres the handle, zeroes both axes.</summary>
-    public virtual void OnPointerUp(PointerEvent e)
-    {
-        if (!IsDestroyed) Release(hide: true);
-    }
+    public virtual void OnPointerUp(PointerEvent e) => Release(hide: true);
 
     void IPointerHandler.OnPointerClick(PointerEvent e)
     {

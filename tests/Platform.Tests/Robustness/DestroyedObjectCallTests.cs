@@ -104,7 +104,7 @@ public sealed class DestroyedObjectCallTests : IDisposable
             (w, b) => w.Seen.Contains("pressed") || w.Heard.Count > 0 || b.GetComponent<RectTransform>()!.Feedback != 1f),
         ["Slider drag"] = R("UI", w => w.Slider(),
             (w, s) => ((IPointerHandler)s).OnPointerDown(w.At(s, 0.25f)),
-            (w, s) => w.Heard.Count > 0 || w.Fill!.AnchorMax.X != 0f),
+            (w, s) => w.Heard.Count > 0 || w.Fill!.AnchorMax.X != 0f || s.Value != 0f),
         ["Slider.Value"] = R("UI", w => w.Slider(),
             (_, s) => s.Value = 0.75f,
             (w, s) => w.Heard.Count > 0 || w.Fill!.AnchorMax.X != 0f),
@@ -115,6 +115,14 @@ public sealed class DestroyedObjectCallTests : IDisposable
                 w.Saw(j.IsPressed, "pressed");
             },
             (w, j) => w.Seen.Contains("pressed") || j.Background!.GameObject.ActiveSelf),
+        ["DynamicJoystickBase.Background"] = R("UI", w => w.Joystick(),
+            (w, j) =>
+            {
+                var ring = w.Ring(j);
+                j.Background = ring;
+                w.Saw(!ring.GameObject.ActiveSelf, "hidden");
+            },
+            (w, _) => w.Seen.Contains("hidden")),
         ["Canvas.Enabled off and on"] = R("UI", w => w.Engine.CreateObject("Menu").AddComponent<Canvas>(),
             (w, c) =>
             {
@@ -123,6 +131,9 @@ public sealed class DestroyedObjectCallTests : IDisposable
                 w.Saw(w.Engine.UI.Canvases.Contains(c), "listed");
             },
             (w, _) => w.Seen.Contains("listed")),
+        ["Text.Value, drawn"] = R("UI", w => w.Text(),
+            (_, x) => x.Value = "Hello",
+            (w, x) => w.Drawn(x)),
         ["UiSystem.Raycast at an image"] = R("UI", w => w.Image(),
             (w, i) => w.Saw(w.Engine.UI.Raycast(i.GetComponent<RectTransform>()!.CanvasRect.Center) == i.GameObject, "hit"),
             (w, _) => w.Seen.Contains("hit")),
@@ -294,6 +305,20 @@ public sealed class DestroyedObjectCallTests : IDisposable
 
         public Image Image() => Element("Picture").GameObject.AddComponent<Image>();
 
+        public Text Text() => Element("Label").GameObject.AddComponent<Text>();
+
+        // Whether the last pre-render step painted the text into the overlay.
+        public bool Drawn(Text text)
+        {
+            var overlay = Engine.Passes.Overlay;
+            for (int i = 0; i < overlay.Count; i++)
+            {
+                overlay.Get(i, out _, out var drawn);
+                if (ReferenceEquals(drawn, text.Overlay)) return true;
+            }
+            return false;
+        }
+
         public Button Button()
         {
             var b = Image().GameObject.AddComponent<Button>();
@@ -313,9 +338,11 @@ public sealed class DestroyedObjectCallTests : IDisposable
         public DynamicJoystickBase Joystick()
         {
             var j = Element("Pad").GameObject.AddComponent<DynamicJoystickBase>();
-            j.Background = Element("Ring", j.GameObject);
+            j.Background = Ring(j);
             return j;
         }
+
+        public RectTransform Ring(DynamicJoystickBase j) => Element("Ring", j.GameObject);
 
         // A finger at a fraction of the way from the centre of the component's rectangle to its right edge.
         public PointerEvent At(Component c, float right = 0f)
@@ -339,7 +366,7 @@ public sealed class DestroyedObjectCallTests : IDisposable
             ParticleSystem p when p.IsAlive => "live particles or emission",
             Canvas c when Engine.UI.Canvases.Contains(c) => "a canvas the interface draws",
             Button b when b.IsPressed || b.GetComponent<RectTransform>()!.Feedback != 1f => "a press or pop on the button's element",
-            DynamicJoystickBase j when j.IsPressed || j.Background!.GameObject.ActiveSelf => "a press or a shown ring",
+            DynamicJoystickBase j when j.IsPressed => "a press",
             Component c when Engine.Routines.IsInvoking(c, null) => "a pending delayed call",
             GameObject g when Engine.Roots.Contains(g) || g.Components.Any(c => !c.IsDestroyed) => "a root or a live component",
             _ => null,
