@@ -54,10 +54,11 @@ namespace VacuumHeist.Platform;
 /// <see cref="IsActiveAndEnabled"/> is false from the removal on.</para>
 /// <para><b>Failures.</b> What a hook, a trigger or animation event, or a delayed call throws is
 /// logged once as an error naming the object, the component and the hook; the frame goes on with
-/// every other component. A component whose <see cref="Start"/> threw counts as started. The same
-/// holds for a routine's step, its wait condition and the <c>finally</c> blocks that run when it is
-/// stopped (by its owner's removal or deactivation too), for tween steps, interface listeners and
-/// pointer handlers, system notices and a scene's builder run by <c>LoadScene</c>.</para>
+/// every other component. A component whose <see cref="Start"/> threw counts as started. A
+/// routine's step, its wait condition and the <c>finally</c> blocks that run when it is stopped (by
+/// its owner's removal or deactivation too) are reported the same way, naming the routine. Tween
+/// steps, interface listeners and pointer handlers, system steps and notices, and a scene's builder
+/// run by <c>LoadScene</c> are isolated too: each failure is one error line saying what failed.</para>
 /// </summary>
 public abstract class Component : EngineObject
 {
