@@ -152,22 +152,24 @@ public sealed partial class Animator : Component
     /// <summary>How far the crossfade has gone, 0 to 1; 0 when there is none.</summary>
     public float TransitionProgress => IsInTransition && blendDuration > 0f ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 0f;
 
-    /// <summary>Jumps to the state <paramref name="stateName"/> at <paramref name="normalizedTime"/>, with no crossfade.</summary>
+    /// <summary>Jumps to the state <paramref name="stateName"/> at <paramref name="normalizedTime"/>, with no crossfade. A removed animator stays as it is.</summary>
     /// <exception cref="ArgumentException">when the controller has no such state.</exception>
     public void Play(string stateName, float normalizedTime = 0f)
     {
         var s = StateNamed(stateName);
+        if (IsDestroyed) return;
         previous.State = -1;
         current = new Layer { State = s.Index, Time = Math.Max(0f, normalizedTime) * s.Clip.Length, Fresh = true, RootRotation = Quaternion.Identity };
     }
 
-    /// <summary>Crossfades from the current pose into the state <paramref name="stateName"/> over <paramref name="blendTime"/> seconds.</summary>
+    /// <summary>Crossfades from the current pose into the state <paramref name="stateName"/> over <paramref name="blendTime"/> seconds. A removed animator stays as it is.</summary>
     /// <exception cref="ArgumentException">when the controller has no such state.</exception>
     public void CrossFade(string stateName, float blendTime)
     {
         var s = StateNamed(stateName);
         if (!float.IsFinite(blendTime) || blendTime < 0f)
             throw new ArgumentOutOfRangeException(nameof(blendTime), $"blend time {blendTime} on '{ObjectName}' is not a time from 0 on");
+        if (IsDestroyed) return;
         Begin(s, blendTime);
     }
 
@@ -175,11 +177,16 @@ public sealed partial class Animator : Component
     public void Rebind() => bound = false;
 
     /// <summary>Plays the animator forward by <paramref name="seconds"/> of frame time now, as its system does each frame.</summary>
-    /// <remarks>For tools and tests; the system already evaluates every enabled animator once a frame.</remarks>
+    /// <remarks>
+    /// For tools and tests; the system already evaluates every enabled animator once a frame. A
+    /// removed animator does nothing: its bones stay where they are and it raises no events.
+    /// </remarks>
     public void Evaluate(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(seconds), $"animator on '{ObjectName}' cannot play {seconds} s");
+        // Destroying only the animator leaves its object and bones live; it must not move them.
+        if (IsDestroyed) return;
         Step(seconds);
     }
 

@@ -11,7 +11,7 @@ namespace VacuumHeist.Platform.Audio;
 /// <see cref="Loop"/>, reaches a playing sound at once.</para>
 /// <para>The source sounds only while it is enabled on an active object: disabling it,
 /// deactivating its object or destroying it (at the end of that frame) stops it, and
-/// <see cref="Play"/> on a source that is not enabled and active does nothing.</para>
+/// <see cref="Play"/> on a source that is not enabled and active, or has been removed, does nothing.</para>
 /// <para>A source without a clip has no length to end at: once played it counts as playing, in
 /// silence, until stopped.</para>
 /// </remarks>
@@ -95,9 +95,11 @@ public sealed class AudioSource : Component
     public float Gain => Math.Clamp(volume * (system?.MixGain ?? 1f), 0f, 1f);
 
     /// <summary>Plays the clip from its start; a source that plays already starts over. Does nothing unless the source is enabled on an active object in a scene.</summary>
+    /// <remarks>A removed source does nothing either: it has left the audio system, which would never stop or release a sound it started.</remarks>
     public void Play()
     {
         var engine = GameObjectOrNull?.Engine;
+        // IsActiveAndEnabled is false once the source has been removed.
         if (engine is null || !IsActiveAndEnabled) return;
         var audio = system is { IsAdded: true } ? system : engine.Audio;
         playing = true;

@@ -164,10 +164,11 @@ public sealed partial class ParticleSystem : Component
     /// <summary>The quads of the last pre-render step (empty until the system has drawn). Read it, do not change it.</summary>
     public QuadBatch Batch => batch ??= new QuadBatch(GameObjectOrNull?.Name ?? "particles", Math.Min(maxParticles, 256));
 
-    /// <summary>Starts emitting from the start of a cycle; a system that is playing goes on as it is.</summary>
+    /// <summary>Starts emitting from the start of a cycle; a system that is playing goes on as it is. A removed system does nothing.</summary>
     public void Play()
     {
-        if (playing) return;
+        // A removed system is simulated no more: it would count as playing for ever.
+        if (playing || IsDestroyed) return;
         EnsureStorage();
         playing = true;
         time = 0;
@@ -181,10 +182,11 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Removes every live particle at once (emission carries on if playing).</summary>
     public void Clear() => count = 0;
 
-    /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not (up to the cap).</summary>
+    /// <summary>Emits <paramref name="particleCount"/> particles now, playing or not (up to the cap); a removed system emits nothing.</summary>
     public void Emit(int particleCount)
     {
-        if (particleCount <= 0) return;
+        // Particles of a removed system would never age, and would draw on the engine's random source.
+        if (particleCount <= 0 || IsDestroyed) return;
         EnsureStorage();
         Spawn(particleCount);
     }

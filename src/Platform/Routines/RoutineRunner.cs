@@ -13,6 +13,10 @@ namespace VacuumHeist.Platform.Routines;
 /// condition; a yielded <see cref="RoutineHandle"/> or <see cref="IEnumerator"/> waits for that routine
 /// to end. A routine ends early when its owner is destroyed or its object deactivated. Routines
 /// resume once a frame, after the tweens, never in the frame in which they yielded.
+/// <para>What a routine throws, from a step, from its wait condition, or from the <c>finally</c>
+/// blocks that run when it is stopped (by <see cref="Stop"/>, its owner's removal or deactivation,
+/// or at a resume that finds its owner gone), ends that routine and is logged once as an error
+/// naming the routine and its owner, as a failing hook is; whoever stopped it goes on.</para>
 /// </remarks>
 public sealed class RoutineRunner
 {
@@ -57,9 +61,11 @@ public sealed class RoutineRunner
             if (running[i].Active && running[i].Owner == owner) Finish(running[i]);
     }
 
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="seconds"/> of game time.</summary>
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="seconds"/> of game time; nothing for an owner that has been removed.</summary>
     public void Invoke(Component owner, string methodName, float seconds)
     {
+        // A delayed call dies with its owner; one asked for after that would count as pending.
+        if (owner.IsDestroyed) return;
         var method = engine.FindMessageMethod(owner.GetType(), methodName);
         if (method is null)
         {
@@ -143,20 +149,22 @@ public sealed class RoutineRunner
     private void Step(Routine r)
     {
         bool more;
+        object? current = null;
         try
         {
             more = r.Body!.MoveNext();
+            if (more) current = r.Body.Current;
         }
         catch (Exception e)
         {
-            engine.Log.Error($"routine of {r.Owner} failed: {e}");
+            engine.ReportHookFailure(r.Owner!, Describe(r.Body), e);
             more = false;
         }
         if (!r.Active) return; // stopped from inside its own step
         if (!more) { Finish(r); return; }
         r.ResumeFrame = NextFrame;
         r.Condition = null;
-        switch (r.Body!.Current)
+        switch (current)
         {
             case null:
                 r.Wait = WaitKind.Frame;
@@ -196,18 +204,47 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            engine.Log.Error($"wait condition of a routine of {r.Owner} failed: {e}");
+            engine.ReportHookFailure(r.Owner!, "wait condition of " + Describe(r.Body), e);
             Finish(r);
             return false;
         }
     }
 
-    private static void Finish(Routine r)
+    private void Finish(Routine r)
     {
         if (!r.Active) return;
         r.Active = false;
         r.Generation++;
-        (r.Body as IDisposable)?.Dispose();
+        if (r.Body is not IDisposable disposable) return;
+        // Disposing runs the iterator's pending finally blocks, which are the game's code: one
+        // that throws must not stop the removal, deactivation or resume that ended the routine.
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception e)
+        {
+            engine.ReportHookFailure(r.Owner!, Describe(r.Body), e);
+        }
+    }
+
+    // "routine Count()" for the iterator the compiler made of a method Count (or of a local
+    // function Count); the enumerator's class for any other. Only built when reporting a failure.
+    private static string Describe(IEnumerator? body)
+    {
+        string name = body?.GetType().Name ?? "?";
+        int local = name.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int end = name.IndexOf('|', local);
+            if (end > local + 3) return $"routine {name[(local + 3)..end]}()";
+        }
+        else if (name.StartsWith('<'))
+        {
+            int end = name.IndexOf('>');
+            if (end > 1) return $"routine {name[1..end]}()";
+        }
+        return "routine " + name;
     }
 
     private void Recycle(Routine r)

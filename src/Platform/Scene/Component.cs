@@ -42,9 +42,23 @@ namespace VacuumHeist.Platform;
 /// joins the engine (before its <see cref="Awake"/>), each time it becomes or stops being enabled
 /// on an active object (just before its <see cref="OnEnable"/> or <see cref="OnDisable"/>), and
 /// when it is removed (after its <see cref="OnDestroy"/>).</para>
+/// <para><b>After removal.</b> A removed component (<see cref="EngineObject.IsDestroyed"/>) joins no
+/// system again and reaches nothing, by one rule across the engine: reads keep answering with the
+/// last values (a removed source's volume, an animator's parameters); settings keep the value given
+/// but reach no device, world or scene object (a volume, a slider's value, a collider's size); calls
+/// that start or drive something do nothing, as on a disabled component (playing a sound, an
+/// animation or an effect, emitting, a force, a pointer event, evaluating, a routine or a delayed
+/// call), and queries no longer find it (a cast, a pointer's target). Only calls that cannot be
+/// ignored, because they would add to a removed object something the caller relies on (a component,
+/// a child, an instance under it), throw <see cref="ObjectDisposedException"/>.
+/// <see cref="IsActiveAndEnabled"/> is false from the removal on.</para>
 /// <para><b>Failures.</b> What a hook, a trigger or animation event, or a delayed call throws is
 /// logged once as an error naming the object, the component and the hook; the frame goes on with
-/// every other component. A component whose <see cref="Start"/> threw counts as started.</para>
+/// every other component. A component whose <see cref="Start"/> threw counts as started. A
+/// routine's step, its wait condition and the <c>finally</c> blocks that run when it is stopped (by
+/// its owner's removal or deactivation too) are reported the same way, naming the routine. Tween
+/// steps, interface listeners and pointer handlers, system steps and notices, and a scene's builder
+/// run by <c>LoadScene</c> are isolated too: each failure is one error line saying what failed.</para>
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -73,8 +87,8 @@ public abstract class Component : EngineObject
         }
     }
 
-    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && gameObject is not null && gameObject.ActiveInHierarchy;
+    /// <summary>True when enabled and its object is active in the hierarchy; false once the component has been removed.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject is not null && gameObject.ActiveInHierarchy;
 
     /// <summary>The object's tag.</summary>
     public string Tag => GameObject.Tag;
@@ -131,7 +145,7 @@ public abstract class Component : EngineObject
     /// <summary>Stops every routine this component owns.</summary>
     public void StopAllCoroutines() => GameObject.Engine?.Routines.StopAll(this);
 
-    /// <summary>Runs the parameterless method <paramref name="methodName"/> of this component after <paramref name="seconds"/> of game time.</summary>
+    /// <summary>Runs the parameterless method <paramref name="methodName"/> of this component after <paramref name="seconds"/> of game time; nothing once it has been removed.</summary>
     public void Invoke(string methodName, float seconds) => Engine.Routines.Invoke(this, methodName, seconds);
 
     /// <summary>Cancels pending <see cref="Invoke"/> calls of this component (all, or by method name).</summary>

@@ -85,7 +85,16 @@ public sealed partial class Engine
         if (pendingSceneLoad is int index)
         {
             pendingSceneLoad = null;
-            ReplaceScene(index);
+            // The builder is the game's code, run by the engine at the end of a frame: what it
+            // throws stays with it, like a hook's, so the frame still ends and counts.
+            try
+            {
+                ReplaceScene(index);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"LoadScene: the builder of scene {index} failed: {e}");
+            }
             RemoveDestroyed();
         }
         CompactLists();

@@ -18,8 +18,11 @@ public sealed partial class Engine
     /// creation step of every active component of the tree. Lets a builder set a component's
     /// fields before its creation step runs.
     /// </summary>
+    /// <exception cref="ObjectDisposedException">for an object that has been removed.</exception>
+    /// <exception cref="InvalidOperationException">for an object in a scene already, or one that is not a root.</exception>
     public GameObject AddToScene(GameObject detachedRoot)
     {
+        detachedRoot.ThrowIfDestroyed();
         if (detachedRoot.IsLive) throw new InvalidOperationException($"'{detachedRoot.Name}' is in a scene already");
         if (detachedRoot.Transform.Parent is not null) throw new InvalidOperationException($"'{detachedRoot.Name}' is not a root");
         Adopt(detachedRoot);

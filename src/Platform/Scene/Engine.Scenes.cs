@@ -11,7 +11,10 @@ public sealed partial class Engine
     /// <summary>Registers the builder of scene <paramref name="index"/> (0 is the loading scene, 1 the game).</summary>
     public void RegisterScene(int index, Action<Engine> build) => sceneBuilders[index] = build;
 
-    /// <summary>Loads scene <paramref name="index"/> at the end of the current frame.</summary>
+    /// <summary>
+    /// Loads scene <paramref name="index"/> at the end of the current frame. What its builder throws
+    /// then is logged as an error, and the frame ends as usual with what the builder made.
+    /// </summary>
     public void LoadScene(int index)
     {
         if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index}");

@@ -6,7 +6,9 @@ namespace VacuumHeist.Platform;
 /// <remarks>
 /// Destruction is deferred: <see cref="Engine.Destroy(EngineObject)"/> marks the object and it keeps
 /// working until the end of the frame, when it is removed and <see cref="IsDestroyed"/> turns true.
-/// Every "is it there" test goes through <see cref="EngineObjectExtensions.IsEmpty"/>.
+/// Every "is it there" test goes through <see cref="EngineObjectExtensions.IsEmpty"/>. What a call on a
+/// removed object does (nothing, or <see cref="ObjectDisposedException"/>) is the rule in
+/// <see cref="Component"/>'s summary.
 /// </remarks>
 public abstract class EngineObject
 {

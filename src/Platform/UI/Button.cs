@@ -9,7 +9,8 @@ namespace VacuumHeist.Platform.UI;
 /// <para>A click needs the button to be <see cref="Interactable"/>, enabled and on an active
 /// object both when the finger goes down and when it lifts; a button that is turned off or
 /// deactivated in between hears nothing more of that press. A non-interactable button still takes
-/// the press (nothing below it gets it), but neither pops nor clicks.</para>
+/// the press (nothing below it gets it), but neither pops nor clicks. A removed button ignores
+/// pointer events, even handed to it directly.</para>
 /// <para>The pop scales the element 1 → <see cref="PopScale"/> → 1 over <see cref="PopSeconds"/>
 /// of unscaled time (it runs while the game is paused), on top of its own
 /// <see cref="RectTransform.Scale"/>, so scale tweens of the element and the pop do not fight.</para>
@@ -39,6 +40,8 @@ public sealed class Button : Component, IPointerHandler
 
     void IPointerHandler.OnPointerDown(PointerEvent e)
     {
+        // A removed button would join the interface's pops again and scale its object's element.
+        if (IsDestroyed) return;
         IsPressed = true;
         pressLost = false;
         if (!Interactable) return;
@@ -55,7 +58,7 @@ public sealed class Button : Component, IPointerHandler
 
     void IPointerHandler.OnPointerClick(PointerEvent e)
     {
-        if (Interactable && !pressLost) OnClick.Invoke(Engine.Log);
+        if (Interactable && !pressLost && !IsDestroyed) OnClick.Invoke(Engine.Log);
     }
 
     /// <inheritdoc />

@@ -20,7 +20,8 @@ namespace VacuumHeist.Platform.UI;
 /// from the ring's centre.</para>
 /// <para><b>Release</b> (<see cref="OnPointerUp"/>): the ring is hidden, the handle returns to the
 /// centre and both axes to 0. Disabling the joystick or deactivating its object releases it
-/// without calling <see cref="OnPointerUp"/>.</para>
+/// without calling <see cref="OnPointerUp"/>. A removed joystick ignores presses, even handed to
+/// it directly, and a ring given to it then is left as it is.</para>
 /// <para><b>Keys and gamepad.</b> While no finger holds it, the steering keys
 /// (<see cref="InputSystem.KeyAxis"/>) and the gamepad's stick (<see cref="InputSystem.Stick"/>) drive
 /// it (with <see cref="KeysDrive"/>): holding a steering key or leaning the stick counts as a press
@@ -49,7 +50,7 @@ public class DynamicJoystickBase : Component, IPointerHandler
         set
         {
             background = value;
-            if (!IsPressed && value?.GameObjectOrNull is { IsDestroyed: false } go) go.SetActive(false);
+            if (!IsPressed && !IsDestroyed && value?.GameObjectOrNull is { IsDestroyed: false } go) go.SetActive(false);
         }
     }
 
@@ -89,6 +90,8 @@ public class DynamicJoystickBase : Component, IPointerHandler
     /// </summary>
     public virtual void OnPointerDown(PointerEvent e)
     {
+        // Only the joystick may have gone: its ring is then a live object it must not show.
+        if (IsDestroyed) return;
         IsPressed = true;
         pointerId = e.PointerId;
         var at = e.FromKeys && GameObject.TryGetComponent<RectTransform>(out var area) ? area.CanvasRect.Center : e.Position;

@@ -10,7 +10,8 @@ namespace VacuumHeist.Platform.UI;
 /// The fill and the handle are elements under the slider's object; the slider sets their x
 /// anchors (fill from 0 to the value, handle at the value) whenever the value changes, leaving
 /// their y anchors, sizes and positions as authored. A non-interactable slider takes presses but
-/// does not move.
+/// does not move. A removed slider ignores pointer events, and a value set on it is kept without
+/// moving the fill or the handle or calling a listener.
 /// </remarks>
 public sealed class Slider : Component, IPointerHandler
 {
@@ -24,7 +25,7 @@ public sealed class Slider : Component, IPointerHandler
         get => value;
         set
         {
-            if (!Set(value)) return;
+            if (!Set(value) || IsDestroyed) return;
             var log = GameObjectOrNull?.Engine?.Log;
             OnValueChanged.Invoke(this.value, log);
         }
@@ -75,7 +76,7 @@ public sealed class Slider : Component, IPointerHandler
 
     private void DragTo(Vector2 canvasPoint)
     {
-        if (!Interactable || !GameObject.TryGetComponent<RectTransform>(out var rt)) return;
+        if (!Interactable || IsDestroyed || !GameObject.TryGetComponent<RectTransform>(out var rt)) return;
         var r = rt.CanvasRect;
         if (r.Width <= 0f) return;
         Value = (canvasPoint.X - r.X) / r.Width;
@@ -92,6 +93,8 @@ public sealed class Slider : Component, IPointerHandler
 
     private void Show()
     {
+        // The fill and the handle may be live elements of a live object when only the slider went.
+        if (IsDestroyed) return;
         if (fillRect is not null)
         {
             fillRect.AnchorMin = fillRect.AnchorMin with { X = 0f };
