@@ -118,9 +118,11 @@ internal static class ContentJson
 
     private static LevelFileException SyntaxError(string file, byte[] bytes, JsonException e)
     {
+        // A name that is not text, written twice, fails the check for repeats before its text is
+        // looked at; the text is named first, as for any other string.
+        if (BadTextError(file, bytes) is { } text) return text;
         // The reader names neither the line nor the object of a repeated field: when the text
         // parses once repeats are allowed, the repeat is the fault, and the tree shows where.
-        if (BadTextError(file, bytes) is { } text) return text;
         try
         {
             using var again = JsonDocument.Parse(bytes, Options(allowDuplicates: true));
