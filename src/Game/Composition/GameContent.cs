@@ -2,13 +2,14 @@ using VacuumHeist.LevelFiles;
 
 namespace VacuumHeist.Composition;
 
-/// <summary>The authored data the game scene is built from: the level templates, read from the content folder.</summary>
+/// <summary>The authored data the game scene is built from, read from the content folder: the level templates and the game values.</summary>
 public sealed class GameContent
 {
-    private GameContent(string folder, List<LevelDefinition> levels)
+    private GameContent(string folder, List<LevelDefinition> levels, GameValues values)
     {
         Folder = folder;
         Levels = levels;
+        Values = values;
     }
 
     /// <summary>The content folder.</summary>
@@ -17,13 +18,17 @@ public sealed class GameContent
     /// <summary>The level files, in play order.</summary>
     public IReadOnlyList<LevelDefinition> Levels { get; }
 
+    /// <summary>The game-wide values (game.json): the cash per item.</summary>
+    public GameValues Values { get; }
+
     /// <summary>Reads and validates the content of <paramref name="folder"/> (null: <see cref="FindFolder"/>).</summary>
-    /// <exception cref="LevelFileException">when a level file is missing or malformed.</exception>
+    /// <exception cref="LevelFileException">when the level folder or the game values file is missing, or a file is malformed.</exception>
     public static GameContent Load(string? folder = null)
     {
         folder ??= FindFolder();
         var levels = LevelFileLoader.LoadFolder(Path.Combine(folder, "levels"));
-        return new GameContent(folder, levels);
+        var values = GameValuesLoader.Load(Path.Combine(folder, GameValuesLoader.FileName));
+        return new GameContent(folder, levels, values);
     }
 
     /// <summary>

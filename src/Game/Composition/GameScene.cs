@@ -103,11 +103,11 @@ public static class GameScene
 
         var score = new GameObject("ScoreManager");
         var sm = score.AddComponent<ScoreManager>();
-        sm.bankItemsScore = 12;   // helicopter levels
-        sm.museumItemsScore = 10; // van levels
-        sm.roadItemsScore = 8;    // run-away levels
-        sm.skyItemsScore = 6;     // dance levels
-        sm.waterItemsScore = 5;
+        sm.bankItemsScore = content.Values.CashPerItem.Helicopter;
+        sm.museumItemsScore = content.Values.CashPerItem.Van;
+        sm.roadItemsScore = content.Values.CashPerItem.Run;
+        sm.skyItemsScore = content.Values.CashPerItem.Dance;
+        sm.waterItemsScore = content.Values.CashPerItem.Spare;
         engine.AddToScene(score);
 
         engine.AddToScene(AudioLayout.Build(engine, sounds.Take(StandIns.SilentCues)));

@@ -13,11 +13,11 @@ namespace VacuumHeist.Composition;
 /// <summary>Turns level files into level templates whose root carries a <see cref="LevelContainer"/>.</summary>
 public static class LevelTemplates
 {
-    /// <summary>Pull time of a valuable whose level file gives none, in seconds.</summary>
-    public const float DefaultPullTime = 0.35f;
+    /// <summary>Pull time of a valuable whose level file gives none, in seconds (the valuables' value table holds it).</summary>
+    public static float DefaultPullTime => (float)StationValueTables.Rule("diamond", "pullTime").Default.Number!.Value;
 
-    /// <summary>Bag growth factor of a valuable whose level file gives none.</summary>
-    public const float DefaultBagSize = 1.06f;
+    /// <summary>Bag growth factor of a valuable whose level file gives none (the valuables' value table holds it).</summary>
+    public static float DefaultBagSize => (float)StationValueTables.Rule("diamond", "bagSize").Default.Number!.Value;
 
     /// <summary>Length and width of the floor under each level.</summary>
     public const float FloorSize = 400f;
@@ -159,8 +159,9 @@ public static class LevelTemplates
         box.Center = bounds.Center;
         box.Size = bounds.Size;
 
-        float pullTime = Number(placement, "pullTime", DefaultPullTime);
-        float bagSize = Number(placement, "bagSize", DefaultBagSize);
+        // Checked by the loader, absent ones given their defaults there.
+        float pullTime = placement.Number("pullTime");
+        float bagSize = placement.Number("bagSize");
         switch (placement.Kind)
         {
             case "diamond":
@@ -177,7 +178,4 @@ public static class LevelTemplates
                 break;
         }
     }
-
-    private static float Number(StationPlacement placement, string name, float fallback) =>
-        placement.Values.TryGetValue(name, out var v) && v.Number is { } n ? (float)n : fallback;
 }

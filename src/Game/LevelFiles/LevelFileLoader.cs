@@ -9,12 +9,11 @@ namespace VacuumHeist.LevelFiles;
 /// </summary>
 public static partial class LevelFileLoader
 {
-    /// <summary>The station kinds a level may place.</summary>
-    public static readonly IReadOnlyList<string> StationKinds = new[]
-    {
-        "diamond", "painting", "statue", "treasure", "cashBundle", "stone", "atm", "locker", "door",
-        "bankCustomer", "shopper", "police", "baby", "proposal", "fatGirl", "beeHive", "bomb", "laser",
-    };
+    /// <summary>The station kinds a level may place (each with its values, <see cref="StationValueTables"/>).</summary>
+    public static readonly IReadOnlyList<string> StationKinds = StationValueTables.Kinds;
+
+    /// <summary>The largest level file read, in bytes.</summary>
+    public const int MaxFileBytes = ContentJson.MaxFileBytes;
 
     /// <summary>How far inside the end trigger, from each of its faces, the walk must end.</summary>
     public const float EndReachMargin = 0.25f;
@@ -28,8 +27,18 @@ public static partial class LevelFileLoader
     /// <summary>Every level file of <paramref name="folder"/>, in file-name order.</summary>
     public static List<LevelDefinition> LoadFolder(string folder)
     {
-        if (!Directory.Exists(folder)) throw new LevelFileException(folder, "", "the level folder does not exist");
-        var files = Directory.GetFiles(folder, "*.json");
+        if (!Directory.Exists(folder))
+            throw new LevelFileException(folder, "", File.Exists(folder) ? "the level folder is a file, not a folder" : "the level folder does not exist");
+        string[] files;
+        try
+        {
+            // Every entry, not only the files: a folder or a pipe named like a level is refused, not skipped.
+            files = Directory.GetFileSystemEntries(folder, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(folder, "", $"the level folder cannot be listed: {e.Message}");
+        }
         Array.Sort(files, StringComparer.Ordinal);
         if (files.Length == 0) throw new LevelFileException(folder, "", "the level folder holds no level files (*.json)");
         var list = new List<LevelDefinition>(files.Length);
@@ -37,40 +46,19 @@ public static partial class LevelFileLoader
         return list;
     }
 
-    /// <summary>Reads one level file.</summary>
-    public static LevelDefinition LoadFile(string path)
-    {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException(path, "", $"cannot be read: {e.Message}");
-        }
-        return Parse(path, bytes);
-    }
+    /// <summary>Reads one level file: a regular file of at most <see cref="MaxFileBytes"/>.</summary>
+    public static LevelDefinition LoadFile(string path) => Parse(path, ContentJson.ReadFile(path));
 
     /// <summary>Parses the text of a level file; <paramref name="file"/> names it in errors.</summary>
     public static LevelDefinition Parse(string file, ReadOnlySpan<byte> json)
     {
-        // Editors write a byte order mark at the start of UTF-8 files; the JSON reader refuses it.
-        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
-        JsonDocument doc;
-        try
+        using (var doc = ContentJson.Parse(file, json))
         {
-            // A field written twice would otherwise silently take the last value.
-            doc = JsonDocument.Parse(json.ToArray(), JsonOptions(allowDuplicates: false));
-        }
-        catch (JsonException e)
-        {
-            throw SyntaxError(file, json, e);
-        }
-        using (doc)
-        {
-            var r = new Reader(file);
+            var r = new ContentReader(file);
             var root = doc.RootElement;
             r.Object(root, "", TopFields);
             string name = r.String(root, "name");
-            var theme = r.Theme(root, "theme");
+            var theme = Theme(r, root, "theme");
             var player = ReadPlayer(r, r.Required(root, "player", ""), "player");
             var stations = new List<StationPlacement>();
             if (root.TryGetProperty("stations", out var st))
@@ -104,50 +92,6 @@ public static partial class LevelFileLoader
                 throw new LevelFileException(file, "runAwayTriggers", $"run-away triggers belong to a Run level only (this level ends by {end.Escape})");
             return new LevelDefinition(file, name, theme, player, stations, end, triggers);
         }
-    }
-
-    private static JsonDocumentOptions JsonOptions(bool allowDuplicates) => new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        AllowDuplicateProperties = allowDuplicates,
-    };
-
-    private static LevelFileException SyntaxError(string file, ReadOnlySpan<byte> json, JsonException e)
-    {
-        // The reader names neither the line nor the object of a repeated field: when the text
-        // parses once repeats are allowed, the repeat is the fault, and the tree shows where.
-        try
-        {
-            using var again = JsonDocument.Parse(json.ToArray(), JsonOptions(allowDuplicates: true));
-            if (FindRepeat(again.RootElement, "") is { } field) return new LevelFileException(file, field, "is written more than once");
-        }
-        catch (JsonException)
-        {
-            // A plain syntax error: reported below.
-        }
-        return new LevelFileException(file, "", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split('.')[0]}");
-    }
-
-    private static string? FindRepeat(JsonElement e, string at)
-    {
-        if (e.ValueKind == JsonValueKind.Object)
-        {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in e.EnumerateObject())
-            {
-                string field = at.Length == 0 ? p.Name : at + "." + p.Name;
-                if (!seen.Add(p.Name)) return field;
-                if (FindRepeat(p.Value, field) is { } inner) return inner;
-            }
-        }
-        else if (e.ValueKind == JsonValueKind.Array)
-        {
-            int i = 0;
-            foreach (var item in e.EnumerateArray())
-                if (FindRepeat(item, $"{at}[{i++}]") is { } inner) return inner;
-        }
-        return null;
     }
 
     /// <summary>
@@ -185,7 +129,7 @@ public static partial class LevelFileLoader
 
     private static string Show(Vector3 v) => $"[{Show(v.X)}, {Show(v.Y)}, {Show(v.Z)}]";
 
-    private static PlayerSetup ReadPlayer(Reader r, JsonElement e, string at)
+    private static PlayerSetup ReadPlayer(ContentReader r, JsonElement e, string at)
     {
         r.Object(e, at, PlayerFields);
         return new PlayerSetup(
@@ -196,33 +140,17 @@ public static partial class LevelFileLoader
             r.PositiveNumber(e, "slowSpeed", at, 1.0f));
     }
 
-    private static StationPlacement ReadStation(Reader r, JsonElement e, string at)
+    private static StationPlacement ReadStation(ContentReader r, JsonElement e, string at)
     {
         r.Object(e, at, StationFields);
         string kind = r.String(e, "kind", at);
-        if (!StationKinds.Contains(kind))
-            throw new LevelFileException(r.File, at + ".kind", $"unknown station kind '{kind}' (one of: {string.Join(", ", StationKinds)})");
-        var values = new Dictionary<string, StationValue>(StringComparer.Ordinal);
-        if (e.TryGetProperty("values", out var v))
-        {
-            if (v.ValueKind != JsonValueKind.Object) throw new LevelFileException(r.File, at + ".values", "must be an object of named values");
-            foreach (var p in v.EnumerateObject())
-            {
-                values[p.Name] = p.Value.ValueKind switch
-                {
-                    JsonValueKind.Number when p.Value.TryGetDouble(out var d) && float.IsFinite((float)d) => new StationValue(d, null, null),
-                    JsonValueKind.Number => throw new LevelFileException(r.File, $"{at}.values.{p.Name}", $"the number {p.Value.GetRawText()} does not fit a float"),
-                    JsonValueKind.True => new StationValue(null, true, null),
-                    JsonValueKind.False => new StationValue(null, false, null),
-                    JsonValueKind.String => new StationValue(null, null, p.Value.GetString()),
-                    _ => throw new LevelFileException(r.File, $"{at}.values.{p.Name}", "must be a number, true/false or a string"),
-                };
-            }
-        }
+        if (StationValueTables.For(kind) is not { } rules)
+            throw new LevelFileException(r.File, at + ".kind", $"unknown station kind {ContentJson.Quote(kind)} (one of: {string.Join(", ", StationKinds)})");
+        var values = ReadValues(r, kind, rules, e.TryGetProperty("values", out var v) ? v : null, at + ".values");
         return new StationPlacement(kind, r.Vector(e, "position", at), r.Vector(e, "rotation", at, Vector3.Zero), values);
     }
 
-    private static EndSetup ReadEnd(Reader r, JsonElement e, string at)
+    private static EndSetup ReadEnd(ContentReader r, JsonElement e, string at)
     {
         r.Object(e, at, EndFields);
         string escape = r.String(e, "escape", at);
@@ -230,7 +158,7 @@ public static partial class LevelFileLoader
         // names ("Van, Run") and combine them into another value.
         int named = System.Array.IndexOf(Enum.GetNames<EscapeType>(), escape);
         if (named < 0)
-            throw new LevelFileException(r.File, at + ".escape", $"unknown escape '{escape}' (one of: Helicopter, Van, Run, Dance)");
+            throw new LevelFileException(r.File, at + ".escape", $"unknown escape {ContentJson.Quote(escape)} (one of: Helicopter, Van, Run, Dance)");
         var type = Enum.GetValues<EscapeType>()[named];
         var position = r.Vector(e, "position", at);
         return new EndSetup(type, position, r.Vector(e, "rotation", at, Vector3.Zero),
@@ -238,88 +166,57 @@ public static partial class LevelFileLoader
             r.Vector(e, "spot", at, position + new Vector3(0f, 0f, 6f)), r.Vector(e, "spotRotation", at, Vector3.Zero));
     }
 
-    private readonly struct Reader
+    private static ThemeType Theme(ContentReader r, JsonElement e, string name)
     {
-        public Reader(string file) => File = file;
+        string s = r.String(e, name);
+        foreach (var t in Enum.GetValues<ThemeType>())
+            if (string.Equals(t.ToString(), s, StringComparison.OrdinalIgnoreCase)) return t;
+        throw new LevelFileException(r.File, name, $"unknown theme {ContentJson.Quote(s)} (one of: bank, museum, road, sky, water)");
+    }
 
-        public string File { get; }
-
-        private static string Join(string at, string name) => at.Length == 0 ? name : at + "." + name;
-
-        public void Object(JsonElement e, string at, string[] allowed)
+    /// <summary>
+    /// The values of a station of <paramref name="kind"/> (the object <paramref name="values"/>
+    /// at <paramref name="at"/>, or none) checked against its <paramref name="rules"/>: each one
+    /// given, in type and range, or else its default; a name the rules do not know is refused.
+    /// </summary>
+    internal static Dictionary<string, StationValue> ReadValues(ContentReader r, string kind, IReadOnlyList<StationValueRule> rules, JsonElement? values, string at)
+    {
+        var read = new Dictionary<string, StationValue>(rules.Count, StringComparer.Ordinal);
+        if (values is { } given)
         {
-            if (e.ValueKind != JsonValueKind.Object) throw new LevelFileException(File, at, "must be an object");
-            foreach (var p in e.EnumerateObject())
-                if (System.Array.IndexOf(allowed, p.Name) < 0)
-                    throw new LevelFileException(File, Join(at, p.Name), $"unknown field (known: {string.Join(", ", allowed)})");
-        }
-
-        public void Array(JsonElement e, string at)
-        {
-            if (e.ValueKind != JsonValueKind.Array) throw new LevelFileException(File, at, "must be an array");
-        }
-
-        public JsonElement Required(JsonElement e, string name, string at)
-        {
-            if (!e.TryGetProperty(name, out var v)) throw new LevelFileException(File, Join(at, name), "is missing");
-            return v;
-        }
-
-        public string String(JsonElement e, string name, string at = "")
-        {
-            var v = Required(e, name, at);
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
-                throw new LevelFileException(File, Join(at, name), "must be a non-empty string");
-            return v.GetString()!;
-        }
-
-        public ThemeType Theme(JsonElement e, string name)
-        {
-            string s = String(e, name);
-            foreach (var t in Enum.GetValues<ThemeType>())
-                if (string.Equals(t.ToString(), s, StringComparison.OrdinalIgnoreCase)) return t;
-            throw new LevelFileException(File, name, $"unknown theme '{s}' (one of: bank, museum, road, sky, water)");
-        }
-
-        public float PositiveNumber(JsonElement e, string name, string at, float fallback)
-        {
-            if (!e.TryGetProperty(name, out var v)) return fallback;
-            // Checked after the conversion: a double as large as 1e300 is finite, its float is not.
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !float.IsFinite((float)d) || (float)d <= 0)
-                throw new LevelFileException(File, Join(at, name), $"must be a number greater than 0 that fits a float, got {v.GetRawText()}");
-            return (float)d;
-        }
-
-        public Vector3 Vector(JsonElement e, string name, string at, Vector3? fallback = null)
-        {
-            if (!e.TryGetProperty(name, out var v))
+            if (given.ValueKind != JsonValueKind.Object) throw r.Refuse(at, "must be an object of named values", given);
+            foreach (var p in given.EnumerateObject())
             {
-                if (fallback is Vector3 f) return f;
-                throw new LevelFileException(File, Join(at, name), "is missing");
+                string field = ContentJson.Join(at, ContentReader.Short(p.Name));
+                var rule = rules.FirstOrDefault(x => x.Name == p.Name)
+                    ?? throw new LevelFileException(r.File, field, UnknownValue(kind, rules, p.Name));
+                read[rule.Name] = ReadValue(r, kind, rule, p.Value, field);
             }
-            return VectorValue(v, Join(at, name));
         }
+        foreach (var rule in rules) read.TryAdd(rule.Name, rule.Default);
+        return read;
+    }
 
-        public Vector3 PositiveVector(JsonElement e, string name, string at, Vector3? fallback = null)
+    private static StationValue ReadValue(ContentReader r, string kind, StationValueRule rule, JsonElement v, string at)
+    {
+        switch (rule.Type)
         {
-            var v = Vector(e, name, at, fallback);
-            if (v.X <= 0 || v.Y <= 0 || v.Z <= 0) throw new LevelFileException(File, Join(at, name), "every component must be greater than 0");
-            return v;
-        }
-
-        public Vector3 VectorValue(JsonElement v, string at)
-        {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
-                throw new LevelFileException(File, at, "must be an array of three numbers [x, y, z]");
-            Span<float> c = stackalloc float[3];
-            int i = 0;
-            foreach (var n in v.EnumerateArray())
-            {
-                if (n.ValueKind != JsonValueKind.Number || !n.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > 10000)
-                    throw new LevelFileException(File, at, $"component {i} must be a finite number (|value| ≤ 10000), got {n.GetRawText()}");
-                c[i++] = (float)d;
-            }
-            return new Vector3(c[0], c[1], c[2]);
+            case StationValueType.Flag when v.ValueKind is JsonValueKind.True or JsonValueKind.False:
+                return new StationValue(null, v.ValueKind == JsonValueKind.True);
+            case StationValueType.WholeNumber when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && rule.Accepts(n):
+                return new StationValue(n, null);
+            // The range holds for the float the game keeps: 1e-60 is 0 to it, 1.00000001 is 1.
+            case StationValueType.Number when v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d) && rule.Accepts((float)d):
+                return new StationValue((float)d, null);
+            default:
+                throw r.Refuse(at, $"must be {rule.Describe()} for {Article(kind)}", v);
         }
     }
+
+    private static string UnknownValue(string kind, IReadOnlyList<StationValueRule> rules, string name) =>
+        rules.Count == 0
+            ? $"unknown value ({Article(kind)} takes none)"
+            : $"unknown value ({ContentReader.Known(rules.Select(x => x.Name), name, Article(kind) + " takes:")})";
+
+    private static string Article(string kind) => ("aeiou".Contains(char.ToLowerInvariant(kind[0])) ? "an " : "a ") + kind;
 }

@@ -1,8 +1,8 @@
 namespace VacuumHeist.LevelFiles;
 
-/// <summary>An authored station value: a number, a flag or a word.</summary>
-public readonly record struct StationValue(double? Number, bool? Flag, string? Text)
+/// <summary>A checked station value: a number (whole numbers too) or a flag.</summary>
+public readonly record struct StationValue(double? Number, bool? Flag)
 {
     /// <inheritdoc />
-    public override string ToString() => Number?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? Flag?.ToString() ?? Text ?? "";
+    public override string ToString() => Number?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? (Flag is { } f ? (f ? "true" : "false") : "");
 }

@@ -27,9 +27,7 @@ public sealed class ShippedLevelPlayTests
     [MemberData(nameof(Files))]
     public void Autoplay_CollectsEveryValuable(string file)
     {
-        var dir = GameWorld.NewFolder();
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", file), Path.Combine(dir, "levels", file));
+        var dir = ContentFolder.New((file, File.ReadAllText(Path.Combine(ContentFolder.Shipped, "levels", file))));
         using var world = new GameWorld(content: GameContent.Load(dir), beforeScene: Autoplay.Enable);
         Autoplay.AddIfEnabled(world.Engine);
         world.Tick();
