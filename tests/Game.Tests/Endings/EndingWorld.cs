@@ -21,6 +21,7 @@ public sealed class EndingWorld : IDisposable
     {
         var dir = GameWorld.NewFolder();
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
         bool run = escape == "Run";
         spot ??= escape switch
         {

@@ -23,6 +23,7 @@ public sealed class ContainerAndCameraTests
     {
         var dir = GameWorld.NewFolder();
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
         File.WriteAllText(Path.Combine(dir, "levels", "01-x.json"),
             $$"""{ "name": "x", "theme": "{{theme}}", "player": { "spawn": {{spawn}}, "spawnRotation": {{spawnRotation}}, "end": [0, 0, 40] }, "end": { "escape": "Van", "position": [0, 0, 40] } }""");
         return GameContent.Load(dir);

@@ -20,9 +20,11 @@ public sealed class PullTimerTests
     [InlineData("statue", -1f, 1, true)]
     public void Fires_OnlyOnceTheContactExceedsThePullTime(string kind, float pullTime, int calls, bool fires)
     {
-        using var world = new GameWorld(content: ValuableWorld.One(kind, pullTime));
+        // Level files refuse a negative pull time; a station given one in code still fires at once.
+        using var world = new GameWorld(content: ValuableWorld.One(kind, Math.Max(pullTime, 0f)));
         world.Tick();
         var station = Assert.Single(ValuableWorld.Stations());
+        ((ValuablePickUp)station).PullValue = pullTime;
         var collider = station.GetComponent<Collider>()!;
 
         world.Touch(station, Step, calls);

@@ -17,6 +17,7 @@ internal static class ValuableWorld
     {
         var dir = GameWorld.NewFolder();
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
         File.WriteAllText(Path.Combine(dir, "levels", "01-x.json"),
             $$"""
             { "name": "x", "theme": "bank",
