@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Host;
@@ -123,16 +124,31 @@ public sealed class InputReplayRunTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.kb"));
     }
 
-    [Fact]
-    public void MissingScript_StopsTheStartWithOneLine()
+    [SkippableTheory]
+    [InlineData("missing")]
+    [InlineData("a named pipe")]
+    public async Task UnreadableScript_StopsTheStartWithOneLine(string kind)
     {
-        var missing = Path.Combine(dir, "none.jsonl");
+        var path = Path.Combine(dir, "script.jsonl");
+        if (kind == "a named pipe")
+        {
+            Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are told apart on Linux");
+            Assert.Equal(0, mkfifo(path, 0x180));
+        }
 
-        var (code, _, err) = Run(["--input", missing, "--frames", "10"]);
+        // Opening a pipe for reading waits for a writer: a hang here is the fault, guarded.
+        var run = Task.Run(() => Run(["--input", path, "--frames", "10"]));
+        Assert.True(run == await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))), "the start hangs on the script");
+        var (code, lines, err) = await run;
 
         Assert.Equal(1, code);
-        Assert.StartsWith($"error: --input: {missing}: cannot be read: ", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(lines);
+        Assert.StartsWith($"error: --input: {path}: cannot be read: ", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(Directory.GetFiles(dir, "*.kb"));
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void ScriptNamingNoInterfaceObject_WarnsAndPlaysOn()
