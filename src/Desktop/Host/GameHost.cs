@@ -76,7 +76,8 @@ internal static class GameHost
         if (options.Autoplay) Autoplay.Enable(engine);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.
-        engine.Input.Source = script is null ? NullInputSource.Instance : new ScriptInputSource(script);
+        var replay = script is null ? null : new ScriptInputSource(script);
+        engine.Input.Source = replay is null ? NullInputSource.Instance : replay;
         if (options.Trace) engine.Trace.Start(stdout);
         if (options.DebugKeys) DebugKeys.Enable(engine);
         var report = new RunReport(engine, stdout);
@@ -105,6 +106,8 @@ internal static class GameHost
         {
             code = WindowRun.Run(engine, options, stderr, stop);
         }
+        // A run stopped before its script's last line says here how many warnings it held back.
+        replay?.ReportSkippedWarnings();
         if (stop.Signal != 0 && code == 0) code = stop.ExitCode;
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);

@@ -163,6 +163,22 @@ public sealed class InputReplayRunTests : IDisposable
     }
 
     [Fact]
+    public void ManyUnknownNames_ShowTheFirstWarnings_AndTheCountOfTheRestWhenTheRunStops()
+    {
+        // The last line's time never comes in the run, so the count is told at the stop.
+        var lines = Enumerable.Range(0, 25).Select(i => $$"""{"t":0.05,"tap":"NoSuchBot{{i}}"}""").Append("""{"t":100,"tap":"NoSuchBot"}""").ToArray();
+        var script = Script(lines);
+
+        var (code, _, err) = Run(["--input", script, "--frames", "10"]);
+
+        Assert.Equal(0, code);
+        var warnings = err.Split('\n').Where(l => l.StartsWith("warning: input script ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(ScriptInputSource.MaxWarnings + 1, warnings.Count);
+        Assert.Contains(":20: no interface object named 'NoSuchBot19'", warnings[^2]);
+        Assert.Equal($"warning: input script {script}: 5 more warnings not shown (only the first 20 are)", warnings[^1]);
+    }
+
+    [Fact]
     public void TraceOption_IsParsed_AndNamedInTheUsage()
     {
         Assert.True(Options.Parse(["--trace"]).Trace);
