@@ -56,6 +56,14 @@ internal static class GameHost
             }
         }
 
+        // The shot is written at the very end, in the middle of the stop steps: a path that cannot
+        // take it is refused now, before the run, rather than found out then.
+        if (options.Screenshot is { } shot && ScreenshotPathProblem(shot) is { } problem)
+        {
+            stderr.WriteLine($"error: --screenshot: cannot write '{shot}': {problem}");
+            return 1;
+        }
+
         string dataDir = options.DataDir ?? DataFolder.Default();
         try
         {
@@ -112,6 +120,20 @@ internal static class GameHost
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
+    }
+
+    // Why a screenshot cannot be written at path, or null when nothing stands in the way.
+    private static string? ScreenshotPathProblem(string path)
+    {
+        if (Path.EndsInDirectorySeparator(path)) return "it names a folder";
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "it is a folder";
+        for (var dir = Path.GetDirectoryName(full); dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return $"'{dir}' is a file, not a folder";
+        }
+        return null;
     }
 
     private static int RunHeadless(Engine engine, Options options, StopRequest stop)
