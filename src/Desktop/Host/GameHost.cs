@@ -21,7 +21,9 @@ internal static class GameHost
     /// <param name="stderr">where the log goes.</param>
     /// <param name="stop">
     /// a request to stop early (a signal); the run then stops at a frame boundary through the same
-    /// steps as at its end, and the exit code is 128 plus the signal's number.
+    /// steps as at its end, and the exit code is 128 plus the signal's number. A signal during the
+    /// start lets the start finish and stops before the first frame; one that comes once the exit
+    /// line is written changes nothing.
     /// </param>
     /// <param name="prepare">for tests: runs once the game scene is built, before the first frame.</param>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null, Action<Engine>? prepare = null)
@@ -38,7 +40,7 @@ internal static class GameHost
         catch (LevelFileException e)
         {
             stderr.WriteLine("error: " + e.Message);
-            return 1;
+            return stop.ExitCodeOr(1);
         }
 
         // Read before anything is written, so that a bad script costs nothing.
@@ -52,7 +54,7 @@ internal static class GameHost
             catch (InputScriptException e)
             {
                 stderr.WriteLine("error: --input: " + e.Message);
-                return 1;
+                return stop.ExitCodeOr(1);
             }
         }
 
@@ -61,7 +63,7 @@ internal static class GameHost
         if (options.Screenshot is { } shot && ScreenshotPathProblem(shot) is { } problem)
         {
             stderr.WriteLine($"error: --screenshot: cannot write '{shot}': {problem}");
-            return 1;
+            return stop.ExitCodeOr(1);
         }
 
         string dataDir = options.DataDir ?? DataFolder.Default();
@@ -72,7 +74,7 @@ internal static class GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: --data-dir: cannot use '{dataDir}': {e.Message}");
-            return 1;
+            return stop.ExitCodeOr(1);
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
@@ -116,7 +118,9 @@ internal static class GameHost
         }
         // A run stopped before its script's last line says here how many warnings it held back.
         replay?.ReportSkippedWarnings();
-        if (stop.Signal != 0 && code == 0) code = stop.ExitCode;
+        // Decided now, once and for all: a signal that comes after this, while the exit line is
+        // written or the process ends, changes nothing.
+        code = stop.ExitCodeOr(code);
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
