@@ -21,7 +21,9 @@ internal static class GameHost
     /// <param name="stderr">where the log goes.</param>
     /// <param name="stop">
     /// a request to stop early (a signal); the run then stops at a frame boundary through the same
-    /// steps as at its end, and the exit code is 128 plus the signal's number.
+    /// steps as at its end, and the exit code is 128 plus the signal's number. A signal during the
+    /// start lets the start finish and stops before the first frame; one that comes once the exit
+    /// line is written changes nothing.
     /// </param>
     /// <param name="prepare">for tests: runs once the game scene is built, before the first frame.</param>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null, Action<Engine>? prepare = null)
@@ -38,7 +40,7 @@ internal static class GameHost
         catch (LevelFileException e)
         {
             stderr.WriteLine("error: " + e.Message);
-            return 1;
+            return stop.ExitCodeOr(1);
         }
 
         // Read before anything is written, so that a bad script costs nothing.
@@ -52,8 +54,16 @@ internal static class GameHost
             catch (InputScriptException e)
             {
                 stderr.WriteLine("error: --input: " + e.Message);
-                return 1;
+                return stop.ExitCodeOr(1);
             }
+        }
+
+        // The shot is written at the very end, in the middle of the stop steps: a path that cannot
+        // take it is refused now, before the run, rather than found out then.
+        if (options.Screenshot is { } shot && ScreenshotPathProblem(shot) is { } problem)
+        {
+            stderr.WriteLine($"error: --screenshot: cannot write '{shot}': {problem}");
+            return stop.ExitCodeOr(1);
         }
 
         string dataDir = options.DataDir ?? DataFolder.Default();
@@ -64,7 +74,7 @@ internal static class GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: --data-dir: cannot use '{dataDir}': {e.Message}");
-            return 1;
+            return stop.ExitCodeOr(1);
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
@@ -76,7 +86,8 @@ internal static class GameHost
         if (options.Autoplay) Autoplay.Enable(engine);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.
-        engine.Input.Source = script is null ? NullInputSource.Instance : new ScriptInputSource(script);
+        var replay = script is null ? null : new ScriptInputSource(script);
+        engine.Input.Source = replay is null ? NullInputSource.Instance : replay;
         if (options.Trace) engine.Trace.Start(stdout);
         if (options.DebugKeys) DebugKeys.Enable(engine);
         var report = new RunReport(engine, stdout);
@@ -105,10 +116,28 @@ internal static class GameHost
         {
             code = WindowRun.Run(engine, options, stderr, stop);
         }
-        if (stop.Signal != 0 && code == 0) code = stop.ExitCode;
+        // A run stopped before its script's last line says here how many warnings it held back.
+        replay?.ReportSkippedWarnings();
+        // Decided now, once and for all: a signal that comes after this, while the exit line is
+        // written or the process ends, changes nothing.
+        code = stop.ExitCodeOr(code);
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
+    }
+
+    // Why a screenshot cannot be written at path, or null when nothing stands in the way.
+    private static string? ScreenshotPathProblem(string path)
+    {
+        if (Path.EndsInDirectorySeparator(path)) return "it names a folder";
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "it is a folder";
+        for (var dir = Path.GetDirectoryName(full); dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return $"'{dir}' is a file, not a folder";
+        }
+        return null;
     }
 
     private static int RunHeadless(Engine engine, Options options, StopRequest stop)

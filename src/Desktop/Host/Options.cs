@@ -1,4 +1,5 @@
 using System.Globalization;
+using VacuumHeist.Platform.Clock;
 
 namespace VacuumHeist.Desktop.Host;
 
@@ -11,7 +12,7 @@ public sealed class Options
     /// <summary>No window, GPU or audio device; null backends; fixed frame time.</summary>
     public bool Headless { get; private set; }
 
-    /// <summary>Fixed frame time in seconds (default 1/60 headless).</summary>
+    /// <summary>Fixed frame time in seconds (default 1/60 headless), at most <see cref="GameClock.MaxFrame"/>.</summary>
     public float? Dt { get; private set; }
 
     /// <summary>Stop after this many frames.</summary>
@@ -56,7 +57,7 @@ public sealed class Options
         usage: VacuumHeist [options]
           --data-dir DIR       where the save file, preferences and logs live
           --headless           no window, GPU or audio device; fixed frame time
-          --dt SECONDS         fixed frame time (default 1/60 when headless)
+          --dt SECONDS         fixed frame time, at most 0.1 (default 1/60 when headless)
           --frames N           stop after N frames
           --seed N             seed every random draw
           --input FILE         replay a script of timed input (JSON lines)
@@ -67,8 +68,8 @@ public sealed class Options
           --trace              also print a JSON line per game event
           --content DIR        the content folder (levels, fonts)
           --msaa N             multisampling: 0 (off), 2, 4 or 8 samples a pixel
-          --size WxH           the window's drawing area in pixels (default 540x960)
                                (default: 4 on a graphics card, off on a software renderer)
+          --size WxH           the window's drawing area in pixels (default 540x960)
           --help               this text
         """;
 
@@ -86,6 +87,13 @@ public sealed class Options
                     throw new FormatException($"{a}: a value is missing");
                 return args[++i];
             }
+            // A path that is empty or blank names nothing: an unset shell variable, most likely.
+            string PathValue(string what)
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new FormatException($"{a}: expected {what}, got '{v}'");
+                return v;
+            }
             int Whole(int min)
             {
                 var v = Value();
@@ -95,13 +103,15 @@ public sealed class Options
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue("a folder"); break;
                 case "--headless": o.Headless = true; break;
                 case "--dt":
                 {
                     var v = Value();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
-                        throw new FormatException($"{a}: expected seconds between 0 and 1, got '{v}'");
+                    // The clocks take at most GameClock.MaxFrame a frame: a longer one would be
+                    // logged as given but played as that.
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > GameClock.MaxFrame)
+                        throw new FormatException($"{a}: expected seconds above 0 and at most {GameClock.MaxFrame.ToString(CultureInfo.InvariantCulture)} (the longest frame the game takes), got '{v}'");
                     o.Dt = dt;
                     break;
                 }
@@ -114,13 +124,13 @@ public sealed class Options
                     o.Seed = s;
                     break;
                 }
-                case "--input": o.InputFile = Value(); break;
+                case "--input": o.InputFile = PathValue("a file"); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--levels": o.Levels = Whole(1); break;
-                case "--screenshot": o.Screenshot = Value(); break;
+                case "--screenshot": o.Screenshot = PathValue("a file"); break;
                 case "--debug-keys": o.DebugKeys = true; break;
                 case "--trace": o.Trace = true; break;
-                case "--content": o.ContentDir = Value(); break;
+                case "--content": o.ContentDir = PathValue("a folder"); break;
                 case "--msaa":
                 {
                     var v = Value();

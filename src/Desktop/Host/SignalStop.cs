@@ -9,20 +9,23 @@ namespace VacuumHeist.Desktop.Host;
 /// <remarks>
 /// The handlers run on a thread of the runtime's own; they only set the request, which the game's
 /// thread reads between frames. Every signal is taken, so a second one during the shutdown does
-/// not cut the steps short, nor run them again.
+/// not cut the steps short, nor run them again. The handlers stay until the process ends: given
+/// back after the exit line, a late signal would meet the default handling, which kills the
+/// process and replaces the exit status the run has already reported.
 /// </remarks>
-internal sealed class SignalStop : IDisposable
+internal static class SignalStop
 {
-    private readonly List<PosixSignalRegistration> registrations = new();
+    // Held here so that they are never collected, and so never given back.
+    private static readonly List<PosixSignalRegistration> Registrations = new();
 
-    /// <summary>Starts taking the signals for <paramref name="stop"/>.</summary>
-    public SignalStop(StopRequest stop)
+    /// <summary>From now on, SIGINT and SIGTERM ask <paramref name="stop"/> to stop, for the rest of the process.</summary>
+    public static void Take(StopRequest stop)
     {
         foreach (var (signal, number) in new[] { (PosixSignal.SIGINT, 2), (PosixSignal.SIGTERM, 15) })
         {
             try
             {
-                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                Registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
                     stop.Request(number);
@@ -33,12 +36,5 @@ internal sealed class SignalStop : IDisposable
                 // A platform without that signal: the default handling stays.
             }
         }
-    }
-
-    /// <summary>Gives the signals back to the runtime's default handling.</summary>
-    public void Dispose()
-    {
-        foreach (var r in registrations) r.Dispose();
-        registrations.Clear();
     }
 }

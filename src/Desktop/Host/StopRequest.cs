@@ -26,4 +26,10 @@ internal sealed class StopRequest
 
     /// <summary>The exit code of a stopped run: 128 plus the signal's number, as shells report it.</summary>
     public int ExitCode => 128 + Signal;
+
+    /// <summary>
+    /// The exit code of a run that ends with <paramref name="code"/>: <see cref="ExitCode"/> once a
+    /// signal has come, whatever else ended the run, else <paramref name="code"/>.
+    /// </summary>
+    public int ExitCodeOr(int code) => Signal != 0 ? ExitCode : code;
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using VacuumHeist.Platform.Storage;
 
 namespace VacuumHeist.Platform.Input;
 
@@ -24,6 +26,12 @@ public sealed class InputScript
     private static readonly string[] Actions = ["tap", "drag", "down", "up", "key"];
     private static readonly string[] Fields = ["t", "tap", "drag", "dur", "down", "up", "key", "hold"];
 
+    // Throws at the first byte that is not UTF-8, instead of reading it as a replacement character.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The largest script <see cref="Load"/> reads, in bytes: some 100,000 lines.</summary>
+    public const int MaxBytes = 4 << 20;
+
     private InputScript(string file, List<InputScriptEvent> events)
     {
         File = file;
@@ -37,17 +45,33 @@ public sealed class InputScript
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
     /// <summary>Reads and checks the script at <paramref name="path"/>.</summary>
-    /// <exception cref="InputScriptException">when it cannot be read or a line is malformed.</exception>
+    /// <remarks>
+    /// Only a regular file of at most <see cref="MaxBytes"/> is read: a named pipe, a device or a
+    /// socket is refused without being opened (opening a pipe waits for a writer for ever, and a
+    /// device such as <c>/dev/zero</c> never ends), and so is a larger file.
+    /// </remarks>
+    /// <exception cref="InputScriptException">when it cannot be read, is not UTF-8 text, or a line is malformed.</exception>
     public static InputScript Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new InputScriptException(path, 0, $"cannot be read: {e.Message}");
+        }
+        string text;
+        try
+        {
+            text = Utf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            int at = Math.Clamp(e.Index, 0, bytes.Length);
+            int line = 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            throw new InputScriptException(path, line, $"not UTF-8 text: byte 0x{bytes[Math.Min(at, bytes.Length - 1)]:X2} at offset {at}");
         }
         return Parse(text, path);
     }

@@ -1,3 +1,5 @@
+using VacuumHeist.Platform.Diagnostics;
+
 namespace VacuumHeist.Platform.Input;
 
 /// <summary>
@@ -20,6 +22,11 @@ namespace VacuumHeist.Platform.Input;
 /// are resolved, when their line takes effect, through
 /// <see cref="InputSystem.NamedPointResolver"/>; a name that does not resolve is a warning
 /// naming the line and the name, and the line is skipped.
+/// <para>
+/// A replay shows its first <see cref="MaxWarnings"/> warnings; the rest are counted, and one
+/// more warning says how many there were, once no more can come: when the script's last line
+/// has taken effect, or when the run stops first and calls <see cref="ReportSkippedWarnings"/>.
+/// </para>
 /// </remarks>
 public sealed class ScriptInputSource : IInputSource
 {
@@ -27,6 +34,13 @@ public sealed class ScriptInputSource : IInputSource
     private readonly List<Press> presses = new(InputSample.MaxFingers);
     private readonly List<Hold> holds = new();
     private int next;
+    private int warnings;
+    private int skippedWarnings;
+    private bool skippedReported;
+    private Log? log;
+
+    /// <summary>The number of warnings a replay shows before it only counts them.</summary>
+    public const int MaxWarnings = 20;
 
     /// <summary>A replay of <paramref name="script"/>, from its first line.</summary>
     public ScriptInputSource(InputScript script)
@@ -72,6 +86,8 @@ public sealed class ScriptInputSource : IInputSource
         }
 
         while (next < events.Count && events[next].Time <= now) Fire(events[next++], sample);
+        // Warnings come only from lines taking effect: after the last one the count is final.
+        if (next == events.Count && skippedWarnings > 0) ReportSkippedWarnings();
 
         for (int i = holds.Count - 1; i >= 0; i--)
         {
@@ -156,8 +172,30 @@ public sealed class ScriptInputSource : IInputSource
         return null;
     }
 
-    private void Warn(InputSample sample, InputScriptEvent e, string what) =>
-        sample.System.Engine.Log.Warning($"input script {Script.File}:{e.Line}: {what}");
+    /// <summary>
+    /// Says in one warning how many warnings were not shown, if any; the replay calls it itself
+    /// once its last line has taken effect, and a run that stops before that calls it at its stop.
+    /// Later calls do nothing.
+    /// </summary>
+    public void ReportSkippedWarnings()
+    {
+        if (skippedReported || skippedWarnings == 0 || log is null) return;
+        skippedReported = true;
+        log.Warning($"input script {Script.File}: {skippedWarnings} more {(skippedWarnings == 1 ? "warning" : "warnings")} not shown (only the first {MaxWarnings} are)");
+    }
+
+    private void Warn(InputSample sample, InputScriptEvent e, string what)
+    {
+        log = sample.System.Engine.Log;
+        // A script with thousands of bad names would otherwise bury the log under its warnings.
+        if (warnings == MaxWarnings)
+        {
+            skippedWarnings++;
+            return;
+        }
+        warnings++;
+        log.Warning($"input script {Script.File}:{e.Line}: {what}");
+    }
 
     private int FreeFinger()
     {

@@ -191,11 +191,44 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--dt", "0", "--dt")]
     [InlineData("--bogus", null, "--bogus")]
     [InlineData("--data-dir", null, "--data-dir")]
+    // An empty or blank path names nothing (it would crash the start, or read the working folder).
+    [InlineData("--data-dir", "", "--data-dir")]
+    [InlineData("--content", "", "--content")]
+    [InlineData("--input", " ", "--input")]
+    [InlineData("--screenshot", "", "--screenshot")]
+    // A frame advances the clocks by at most 0.1 s: a longer one would not be what it says.
+    [InlineData("--dt", "0.5", "--dt")]
+    [InlineData("--dt", "0.1001", "--dt")]
     public void BadOption_IsOneLineNamingTheOption(string option, string? value, string named)
     {
         var args = value is null ? new[] { option } : new[] { option, value };
         var e = Assert.Throws<FormatException>(() => Options.Parse(args));
         Assert.StartsWith(named, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        if (value is not null) Assert.Contains($"'{value}'", e.Message);
+    }
+
+    [Fact]
+    public void DtOption_OfTheLongestFrame_IsTaken() => Assert.Equal(0.1f, Options.Parse(new[] { "--dt", "0.1" }).Dt);
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("folder/")]
+    [InlineData("file/shot.png")]
+    public void ScreenshotPathThatCannotTakeAFile_StopsTheStartWithOneLine_AndWritesNothing(string where)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        var data = Path.Combine(dir, "data");
+        var shot = Path.Combine(dir, where);
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+
+        int code = GameHost.Run(Options.Parse(new[] { "--frames", "1", "--screenshot", shot, "--data-dir", data, "--content", Path.Combine(AppContext.BaseDirectory, "content") }), stdout, stderr);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"error: --screenshot: cannot write '{shot}': ", Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(stdout.ToString());
+        Assert.False(Directory.Exists(data));
     }
 
     internal static byte[] OtherProgramSave(int levelID, int cash)

@@ -62,6 +62,53 @@ public sealed class HeadlessSignalTests : IDisposable
     }
 
     [SkippableFact]
+    public void SecondSignal_AfterTheExitLine_LeavesTheExitCodeOfTheFirst()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && EnvResetsSignals(), "needs Linux and env --default-signal");
+        // env gives the game SIGINT's default handling even when this test runs as a background job.
+        using var game = WatchedGameProcess.Start(new[] { "--headless", "--frames", "100000000", "--data-dir", dir }, "/usr/bin/env", "--default-signal=INT");
+        Assert.True(game.WaitForLog("headless: running"), "the game ended before its frame loop");
+
+        Assert.True(game.TrySignal(2));
+        Assert.True(game.WaitForOutput("\"event\":\"exit\""), "no exit line");
+        // Right behind the exit line, again and again until the process is gone: one of them
+        // lands while it ends, if it is not gone already.
+        while (!game.HasExited && game.TrySignal(15)) { }
+        var (code, _, stderr) = game.WaitForExit();
+
+        Assert.True(code == 130, $"exit code {code}\n{stderr}");
+    }
+
+    [SkippableFact]
+    public void Signal_WhileABadCommandLineIsStillBeingReported_IsTaken_NotTheDefaultKill()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/bin/sh"), "needs Linux named pipes and a shell");
+        using var pipe = FullPipe.Create(Path.Combine(dir, "stderr"));
+        // The shell points the game's standard error at the full pipe and becomes the game, whose
+        // one line then waits in its write until this test reads.
+        using var game = WatchedGameProcess.Start(new[] { "--bogus" }, "/bin/sh", "-c", "exec \"$@\" 2>\"$0\"", pipe.Path);
+        Skip.IfNot(game.WaitUntilBlockedWritingAPipe(), "this system does not tell where a process waits (/proc/PID/wchan)");
+
+        Assert.True(game.TrySignal(15));
+        var written = pipe.ReadToEnd();
+        var (code, stdout, _) = game.WaitForExit();
+
+        // Killed by the signal, the game would never have finished its line.
+        Assert.Equal("error: --bogus: unknown option (see --help)\n", written);
+        // Taken before the line is out the signal decides; taken after, the line's own code stands.
+        Assert.True(code is 143 or 2, $"exit code {code}");
+        Assert.Empty(stdout);
+    }
+
+    private static bool EnvResetsSignals()
+    {
+        if (!File.Exists("/usr/bin/env")) return false;
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/env", ["--default-signal=INT", "true"]) { RedirectStandardError = true });
+        p!.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
+    [SkippableFact]
     public void Sigterm_ClosesTheWindowThroughItsStopSteps()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display");

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using VacuumHeist.Core;
 using VacuumHeist.Desktop.Host;
@@ -123,16 +124,31 @@ public sealed class InputReplayRunTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.kb"));
     }
 
-    [Fact]
-    public void MissingScript_StopsTheStartWithOneLine()
+    [SkippableTheory]
+    [InlineData("missing")]
+    [InlineData("a named pipe")]
+    public async Task UnreadableScript_StopsTheStartWithOneLine(string kind)
     {
-        var missing = Path.Combine(dir, "none.jsonl");
+        var path = Path.Combine(dir, "script.jsonl");
+        if (kind == "a named pipe")
+        {
+            Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are told apart on Linux");
+            Assert.Equal(0, mkfifo(path, 0x180));
+        }
 
-        var (code, _, err) = Run(["--input", missing, "--frames", "10"]);
+        // Opening a pipe for reading waits for a writer: a hang here is the fault, guarded.
+        var run = Task.Run(() => Run(["--input", path, "--frames", "10"]));
+        Assert.True(run == await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))), "the start hangs on the script");
+        var (code, lines, err) = await run;
 
         Assert.Equal(1, code);
-        Assert.StartsWith($"error: --input: {missing}: cannot be read: ", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(lines);
+        Assert.StartsWith($"error: --input: {path}: cannot be read: ", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Empty(Directory.GetFiles(dir, "*.kb"));
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void ScriptNamingNoInterfaceObject_WarnsAndPlaysOn()
@@ -144,6 +160,22 @@ public sealed class InputReplayRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Single(err.Split('\n'), l => l.StartsWith("warning: input script ", StringComparison.Ordinal) && l.Contains(":1: ", StringComparison.Ordinal) && l.Contains("'NoSuchBot'", StringComparison.Ordinal));
         Assert.Equal(30, lines[^1].GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void ManyUnknownNames_ShowTheFirstWarnings_AndTheCountOfTheRestWhenTheRunStops()
+    {
+        // The last line's time never comes in the run, so the count is told at the stop.
+        var lines = Enumerable.Range(0, 25).Select(i => $$"""{"t":0.05,"tap":"NoSuchBot{{i}}"}""").Append("""{"t":100,"tap":"NoSuchBot"}""").ToArray();
+        var script = Script(lines);
+
+        var (code, _, err) = Run(["--input", script, "--frames", "10"]);
+
+        Assert.Equal(0, code);
+        var warnings = err.Split('\n').Where(l => l.StartsWith("warning: input script ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(ScriptInputSource.MaxWarnings + 1, warnings.Count);
+        Assert.Contains(":20: no interface object named 'NoSuchBot19'", warnings[^2]);
+        Assert.Equal($"warning: input script {script}: 5 more warnings not shown (only the first 20 are)", warnings[^1]);
     }
 
     [Fact]

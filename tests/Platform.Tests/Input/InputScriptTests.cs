@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using VacuumHeist.Platform.Input;
 
 namespace VacuumHeist.Platform.Tests.Input;
@@ -96,4 +97,57 @@ public sealed class InputScriptTests
         Assert.StartsWith(path + ": cannot be read: ", e.Message);
         Assert.Equal(0, e.Line);
     }
+
+    [Theory]
+    [InlineData("/dev/zero", "is a character device, not a regular file")]
+    [InlineData("a named pipe", "is a named pipe, not a regular file")]
+    [InlineData("a file past the cap", "is larger than 4 MB")]
+    public async Task Load_OfAnythingButAScriptSizedRegularFile_IsOneLine_WithoutReadingIt(string what, string reason)
+    {
+        // Pipes and devices are told apart on Linux only; elsewhere the size cap alone guards.
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("vh-script-").FullName;
+        try
+        {
+            var path = what == "/dev/zero" ? what : Path.Combine(dir, "script.jsonl");
+            if (what == "a named pipe") Assert.Equal(0, mkfifo(path, 0x180));
+            if (what == "a file past the cap")
+            {
+                // Lines that would parse: only the size is wrong.
+                var line = "{\"t\":0,\"up\":true}\n"u8.ToArray();
+                File.WriteAllBytes(path, Enumerable.Repeat(line, InputScript.MaxBytes / line.Length + 1).SelectMany(l => l).ToArray());
+            }
+
+            // Reading a device never ends and opening a pipe waits for a writer: guarded, as the fault is a hang.
+            var load = Task.Run(() => InputScript.Load(path));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(60))));
+
+            var e = await Assert.ThrowsAsync<InputScriptException>(() => load);
+            Assert.Equal($"{path}: cannot be read: {path} {reason}", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Load_OfTextThatIsNotUtf8_NamesTheLineAndTheByte()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "vh-script-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllBytes(path, [.. "{\"t\":0,\"up\":true}\n{\"t\":1,\"tap\":\"Bot"u8, 0xFF, .. "\"}\n"u8]);
+        try
+        {
+            var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+            Assert.Equal($"{path}:2: not UTF-8 text: byte 0xFF at offset 35", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 }

@@ -188,6 +188,29 @@ public sealed class ScriptReplayTests : IDisposable
         Assert.Equal([warning], t.Log.Of(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(20, null)]
+    [InlineData(21, "1 more warning not shown")]
+    [InlineData(5000, "4980 more warnings not shown")]
+    public void ManyWarnings_ShowTheFirstTwenty_ThenOneSayingHowManyMore_OnceTheLastLineHasPlayed(int lines, string? more)
+    {
+        // All but the last line in the first frame, the last one a frame later: the count waits for it.
+        var script = string.Join('\n', Enumerable.Range(1, lines).Select(i => $$"""{"t":{{(i < lines ? 0 : 0.125)}},"tap":"Bot{{i}}"}"""));
+        var input = Play(script);
+        input.NamedPointResolver = _ => null;
+
+        Frames(input, 1);
+        var afterFirst = t.Log.Of(LogLevel.Warning).ToList();
+        Frames(input, 2);
+        ((ScriptInputSource)input.Source).ReportSkippedWarnings();
+
+        var warnings = t.Log.Of(LogLevel.Warning).ToList();
+        Assert.Equal(Math.Min(lines - 1, ScriptInputSource.MaxWarnings), afterFirst.Count);
+        Assert.Equal("input script play.jsonl:20: no interface object named 'Bot20'; skipped", warnings[19]);
+        if (more is null) Assert.Equal(20, warnings.Count);
+        else Assert.Equal([.. afterFirst, $"input script play.jsonl: {more} (only the first 20 are)"], warnings);
+    }
+
     [Fact]
     public void UpWithNothingHeld_Warns()
     {
