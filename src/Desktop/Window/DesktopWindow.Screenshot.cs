@@ -27,7 +27,16 @@ public sealed partial class DesktopWindow
         // as it stands, which is what the last frame showed.
         if (!frameInBackBuffer) renderer?.Draw(Engine);
         var capture = CaptureBackBuffer();
-        AtomicFile.WriteAllBytes(path, capture.EncodePng());
+        try
+        {
+            AtomicFile.WriteAllBytes(path, capture.EncodePng());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The stop goes on (the save, the exit line): a picture is not worth the player's progress.
+            Engine.Log.Warning($"screenshot: {path} cannot be written: {e.Message}");
+            return;
+        }
         Engine.Log.Debug($"screenshot: {path} ({capture.Width}x{capture.Height})");
     }
 }
