@@ -11,8 +11,12 @@ namespace VacuumHeist.Desktop.Tests.Host;
 /// kept for people to look at: a headless run of the same seed and frame time finds the frame of
 /// the moment, and a window run stops there and keeps its picture.
 /// </summary>
+/// <remarks>
+/// Every game here is a process of its own, so the first case starts all the shots side by side
+/// and each case waits for its own. Moments of the same level share one headless run.
+/// </remarks>
 [Collection(WindowCollection.Name)]
-public sealed class EndingScreenshotTests
+public sealed class EndingScreenshotTests : IClassFixture<SideBySide>
 {
     private const string Dt = "0.0333333";
 
@@ -26,6 +30,10 @@ public sealed class EndingScreenshotTests
           "end": { "escape": "Helicopter", "position": [0, 0, 20], "size": [7, 3, 2], "spot": [0, 0, 24.5] }
         }
         """;
+
+    private readonly SideBySide runs;
+
+    public EndingScreenshotTests(SideBySide runs) => this.runs = runs;
 
     public static TheoryData<string, int, string, string, int> Moments => new()
     {
@@ -44,10 +52,9 @@ public sealed class EndingScreenshotTests
     public void Ending_InProgress_IsKeptAsAPicture(string name, int levelID, string moment, string after, int frames)
     {
         Skip.IfNot(DesktopWindow.TryProbeDisplay(out var reason), "no display: " + reason);
-        var content = after == "empty" ? EmptyContent() : null;
-        long at = FindFrame(levelID, content, moment, after == "empty" ? "" : after);
-        var png = Path.Combine(Renders, $"ending-{name}.png");
-        var img = Shoot(levelID, content, at + frames, png);
+        // The first case starts every shot; the later ones find theirs done or under way.
+        foreach (var row in Moments) Shot((string)row[0], (int)row[1], (string)row[2], (string)row[3], (int)row[4]);
+        var img = Shot(name, levelID, moment, after, frames).GetAwaiter().GetResult();
 
         Assert.Equal((540, 960), (img.Width, img.Height));
         // A picture of a scene, not a blank or black window: many distinct colours.
@@ -55,6 +62,17 @@ public sealed class EndingScreenshotTests
         for (int i = 0; i < img.Data.Length; i += 3 * 7) colours.Add((img.Data[i] >> 3) << 10 | (img.Data[i + 1] >> 3) << 5 | img.Data[i + 2] >> 3);
         Assert.True(colours.Count > 200, $"{name}: only {colours.Count} colours");
     }
+
+    // The picture of one moment: the headless run of its level (shared with the level's other
+    // moments) finds the frame, then a window run stops there.
+    private Task<ImageResult> Shot(string name, int levelID, string moment, string after, int frames) => runs.Run("shot " + name, () =>
+    {
+        bool empty = after == "empty";
+        var content = empty ? runs.Result("empty content", EmptyContent) : null;
+        var trace = runs.Result($"trace {levelID} {empty}", () => Trace(levelID, content));
+        long at = FindFrame(trace, levelID, moment, empty ? "" : after);
+        return GameShot.Take(Common(levelID, content).Concat(new[] { "--frames", (at + frames).ToString() }), Path.Combine(Renders, $"ending-{name}.png"));
+    });
 
     private static string EmptyContent()
     {
@@ -82,13 +100,19 @@ public sealed class EndingScreenshotTests
         return args;
     }
 
-    // The frame after which the traced moment happens ("Escape op" or "cue Name"), after the
-    // first moment named by "after" when one is given.
-    private static long FindFrame(int levelID, string? content, string moment, string after)
+    // The trace lines of a headless run of one level.
+    private static string Trace(int levelID, string? content)
     {
         using var game = GameProcess.Start(Common(levelID, content).Concat(new[] { "--headless", "--levels", "1", "--trace" }));
         var (code, stdout, stderr) = game.WaitForExit();
         Assert.True(code == 0, stderr);
+        return stdout;
+    }
+
+    // The frame after which the traced moment happens ("Escape op" or "cue Name"), after the
+    // first moment named by "after" when one is given.
+    private static long FindFrame(string stdout, int levelID, string moment, string after)
+    {
         bool armed = after.Length == 0;
         foreach (var line in stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -109,15 +133,5 @@ public sealed class EndingScreenshotTests
             if (key == moment) return e.GetProperty("frame").GetInt64();
         }
         throw new Xunit.Sdk.XunitException($"'{moment}' never happened on level {levelID + 1}:\n{stdout}");
-    }
-
-    private static ImageResult Shoot(int levelID, string? content, long frames, string png)
-    {
-        Directory.CreateDirectory(Renders);
-        using var game = GameProcess.Start(Common(levelID, content).Concat(new[] { "--frames", frames.ToString(), "--screenshot", png }));
-        var (code, _, stderr) = game.WaitForExit();
-        Assert.True(code == 0, stderr);
-        using var fs = File.OpenRead(png);
-        return ImageResult.FromStream(fs, ColorComponents.RedGreenBlue);
     }
 }

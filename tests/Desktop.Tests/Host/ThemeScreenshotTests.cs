@@ -23,17 +23,11 @@ public sealed class ThemeScreenshotTests
         {
             levelID = levelID, vibrationOn = true, soundOn = true, cash = 100,
         }));
-        var renders = Path.Combine(AppContext.BaseDirectory, "renders");
-        Directory.CreateDirectory(renders);
-        var png = Path.Combine(renders, $"level-{name}.png");
+        var png = Path.Combine(AppContext.BaseDirectory, "renders", $"level-{name}.png");
         // One game process a shot, as a player or a tool takes one: several MonoGame windows in
         // one process share SDL and GL state, and on a busy X server a later window's drawable
         // can keep MonoGame's first window size, which cuts a band off the picture.
-        using var game = GameProcess.Start(new[] { "--frames", "45", "--dt", "0.0166667", "--data-dir", dir, "--screenshot", png });
-        var (code, _, stderr) = game.WaitForExit();
-        Assert.True(code == 0, stderr);
-        using var fs = File.OpenRead(png);
-        return ImageResult.FromStream(fs, ColorComponents.RedGreenBlue);
+        return GameShot.Take(new[] { "--frames", "45", "--dt", "0.0166667", "--data-dir", dir }, png);
     }
 
     private static Vector3 Pixel(ImageResult img, int x, int y)
@@ -61,13 +55,16 @@ public sealed class ThemeScreenshotTests
     {
         Skip.IfNot(DesktopWindow.TryProbeDisplay(out var reason), "no display: " + reason);
         var levels = GameContent.Load(Content).Levels;
-        var shots = new Dictionary<ThemeType, ImageResult>();
+        // The games are processes of their own, so they shoot side by side.
+        using var runs = new SideBySide();
+        var shooting = new Dictionary<ThemeType, Task<ImageResult>>();
         foreach (var theme in Enum.GetValues<ThemeType>())
         {
             int index = levels.ToList().FindIndex(l => l.Theme == theme);
             Assert.True(index >= 0, $"no level of theme {theme}");
-            shots[theme] = Shoot(index, theme.ToString().ToLowerInvariant());
+            shooting[theme] = runs.Run(theme.ToString(), () => Shoot(index, theme.ToString().ToLowerInvariant()));
         }
+        var shots = shooting.ToDictionary(s => s.Key, s => s.Value.GetAwaiter().GetResult());
 
         foreach (var (theme, img) in shots)
         {

@@ -6,6 +6,10 @@ namespace VacuumHeist.Art.Icons;
 /// Every icon the interface shows, painted at the size it is shown at. Painting needs nothing of
 /// an engine, so the scene paints the set on worker threads while it builds the rest.
 /// </summary>
+/// <remarks>
+/// The pixels are painted once a process; each <see cref="Paint"/> hands out new textures over
+/// copies of them.
+/// </remarks>
 public sealed class IconSet
 {
     private IconSet()
@@ -33,8 +37,29 @@ public sealed class IconSet
     /// <summary>The vibration switch on and off, 96 px.</summary>
     public (Texture On, Texture Off) Vibration { get; private set; }
 
-    /// <summary>Paints the set, its icons side by side.</summary>
+    // Painting the set takes tens of milliseconds of worker time and its pixels depend on nothing
+    // but the sizes, so they are painted once a process. Each set hands out copies: a texture
+    // keeps what its renderer built for it, and its owner may write into its pixels.
+    private static readonly Lazy<IconSet> painted = new(PaintOnce);
+
+    /// <summary>A new set of the icons, painted the first time and copied from that on later calls.</summary>
     public static IconSet Paint()
+    {
+        var p = painted.Value;
+        return new IconSet
+        {
+            BarCoin = Copy(p.BarCoin),
+            CardCoin = Copy(p.CardCoin),
+            Gear = Copy(p.Gear),
+            Hand = Copy(p.Hand),
+            Track = Copy(p.Track),
+            Speaker = (Copy(p.Speaker.On), Copy(p.Speaker.Off)),
+            Vibration = (Copy(p.Vibration.On), Copy(p.Vibration.Off)),
+        };
+    }
+
+    // Paints the set, its icons side by side.
+    private static IconSet PaintOnce()
     {
         var set = new IconSet();
         Texture? speakerOn = null, speakerOff = null, vibrationOn = null, vibrationOff = null;
@@ -51,5 +76,14 @@ public sealed class IconSet
         set.Speaker = (speakerOn!, speakerOff!);
         set.Vibration = (vibrationOn!, vibrationOff!);
         return set;
+    }
+
+    // A texture like a freshly painted one: same name, size, filtering and pixels, changed once.
+    private static Texture Copy(Texture source)
+    {
+        var copy = new Texture(source.Name, source.Width, source.Height, source.Smooth);
+        source.Pixels.CopyTo(copy.Pixels, 0);
+        copy.MarkChanged();
+        return copy;
     }
 }

@@ -7,6 +7,10 @@ namespace VacuumHeist.Art.Sounds;
 /// deterministic (every noise source has a fixed seed) and shares no state, so it may run on a
 /// worker thread, or several at once.
 /// </summary>
+/// <remarks>
+/// The whole bank is synthesized once a process (<see cref="Build()"/>) and each build hands
+/// out copies of those samples; <see cref="Build(string)"/> synthesizes its cue anew each call.
+/// </remarks>
 public static class SoundBank
 {
     private sealed record Recipe(string Name, Func<float[]> Render, float Volume, bool Loop);
@@ -40,12 +44,18 @@ public static class SoundBank
     /// <summary>The cue names, in the order <see cref="Build()"/> returns them.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(recipes, r => r.Name));
 
-    /// <summary>Synthesizes every cue.</summary>
-    /// <remarks>Each call renders new clips; the caller keeps them.</remarks>
+    // Synthesizing the bank takes about half a second of one core, and its samples depend on
+    // nothing but the recipes, so they are made once a process. Each build hands out copies:
+    // a clip keeps what its audio device built for it, and its caller may write into its samples.
+    private static readonly Lazy<float[][]> bank = new(() => Array.ConvertAll(recipes, Render));
+
+    /// <summary>Every cue, synthesized the first time and copied from that on later calls.</summary>
+    /// <remarks>Each call returns new clips over samples of their own; the caller keeps them.</remarks>
     public static IReadOnlyList<SoundCue> Build()
     {
+        var samples = bank.Value;
         var cues = new SoundCue[recipes.Length];
-        for (int i = 0; i < recipes.Length; i++) cues[i] = Make(recipes[i]);
+        for (int i = 0; i < recipes.Length; i++) cues[i] = Make(recipes[i], (float[])samples[i].Clone());
         return cues;
     }
 
@@ -54,14 +64,17 @@ public static class SoundBank
     public static SoundCue Build(string name)
     {
         foreach (var r in recipes)
-            if (r.Name == name) return Make(r);
+            if (r.Name == name) return Make(r, Render(r));
         throw new ArgumentException($"no sound cue is named '{name}'", nameof(name));
     }
 
-    private static SoundCue Make(Recipe r)
+    private static float[] Render(Recipe r)
     {
         var samples = r.Render();
         Dsp.Normalize(samples);
-        return new SoundCue(r.Name, new AudioClip(r.Name, samples, Dsp.Rate), r.Volume, r.Loop);
+        return samples;
     }
+
+    private static SoundCue Make(Recipe r, float[] samples) =>
+        new(r.Name, new AudioClip(r.Name, samples, Dsp.Rate), r.Volume, r.Loop);
 }
