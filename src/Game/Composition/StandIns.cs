@@ -1,8 +1,6 @@
-using System.Reflection;
 using VacuumHeist.Art.Icons;
 using VacuumHeist.Art.Sounds;
 using VacuumHeist.Platform.Audio;
-using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Composition;
 
@@ -26,19 +24,5 @@ internal static class StandIns
     }
 
     /// <summary>An icon set whose every icon is one transparent pixel: buttons and switches keep their shapes and labels.</summary>
-    public static IconSet BlankIcons()
-    {
-        var blank = new Texture("NoIcon", 1, 1);
-        blank.Pixels[0] = 0u;
-        // The set is only ever painted; it offers no way to make an empty one, so its own
-        // constructor and setters are called here, for each icon it has.
-        var set = (IconSet)Activator.CreateInstance(typeof(IconSet), nonPublic: true)!;
-        foreach (var p in typeof(IconSet).GetProperties(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (p.SetMethod is null) continue;
-            if (p.PropertyType == typeof(Texture)) p.SetValue(set, blank);
-            else if (p.PropertyType == typeof((Texture, Texture))) p.SetValue(set, (blank, blank));
-        }
-        return set;
-    }
+    public static IconSet BlankIcons() => IconSet.Blank();
 }

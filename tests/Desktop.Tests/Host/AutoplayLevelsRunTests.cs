@@ -72,8 +72,7 @@ public sealed class AutoplayLevelsRunTests : IDisposable
     public void EmptyBag_FailsTheLevel_AndAutoplayRetriesTheSameOne()
     {
         // Nothing within reach of the gun: the bag is empty at the end point.
-        Directory.CreateDirectory(Path.Combine(dir, "content", "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "content", "game.json"));
+        GameProcess.NewContent(Path.Combine(dir, "content"));
         File.WriteAllText(Path.Combine(dir, "content", "levels", "01-empty.json"), """
             {
               "name": "Empty Handed", "theme": "museum",

@@ -15,8 +15,7 @@ public sealed class AutoplayRunTests : IDisposable
 
     public AutoplayRunTests()
     {
-        Directory.CreateDirectory(Path.Combine(dir, "content", "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "content", "game.json"));
+        GameProcess.NewContent(Path.Combine(dir, "content"));
         Directory.CreateDirectory(Path.Combine(dir, "data"));
         File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", "01-bank-first-job.json"), Path.Combine(dir, "content", "levels", "01-bank-first-job.json"));
         DontDestroyOnLoad.Instance = null;

@@ -15,8 +15,7 @@ public sealed class BadContentRunTests : IDisposable
 
     public BadContentRunTests()
     {
-        Directory.CreateDirectory(Path.Combine(Content, "levels"));
-        File.Copy(Path.Combine(GameProcess.Content, "game.json"), Path.Combine(Content, "game.json"));
+        GameProcess.NewContent(Content);
         File.WriteAllText(Path.Combine(Content, "levels", "01-good.json"), Level);
     }
 

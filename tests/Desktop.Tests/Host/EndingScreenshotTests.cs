@@ -76,8 +76,7 @@ public sealed class EndingScreenshotTests : IClassFixture<SideBySide>
 
     private static string EmptyContent()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vh-shots", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        var dir = GameProcess.NewContent(Path.Combine(Path.GetTempPath(), "vh-shots", Guid.NewGuid().ToString("N")));
         File.WriteAllText(Path.Combine(dir, "levels", "01-empty.json"), EmptyLevel);
         return dir;
     }

@@ -25,6 +25,15 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The content folder beside the tests.</summary>
     public static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Makes <paramref name="folder"/> a content folder of its own: the shipped game values beside an empty levels folder.</summary>
+    /// <returns><paramref name="folder"/>.</returns>
+    public static string NewContent(string folder)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "levels"));
+        File.Copy(Path.Combine(Content, "game.json"), Path.Combine(folder, "game.json"));
+        return folder;
+    }
+
     /// <summary>The dotnet host that runs the tests.</summary>
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 

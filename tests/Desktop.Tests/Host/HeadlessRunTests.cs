@@ -173,8 +173,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void MalformedLevelFile_StopsTheStartWithOneLine()
     {
-        var content = Path.Combine(dir, "content");
-        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        var content = GameProcess.NewContent(Path.Combine(dir, "content"));
         File.WriteAllText(Path.Combine(content, "levels", "01-broken.json"), """{ "name": "x", "theme": "bank", "player": { "end": [0, 0] }, "end": { "escape": "Van", "position": [0,0,3] } }""");
         var stderr = new StringWriter();
         int code = GameHost.Run(Options.Parse(new[] { "--headless", "--frames", "1", "--data-dir", dir, "--content", content }), new StringWriter(), stderr);

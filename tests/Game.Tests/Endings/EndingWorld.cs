@@ -19,9 +19,7 @@ public sealed class EndingWorld : IDisposable
 
     public EndingWorld(string escape, string? spot = null, string? extra = null, string theme = "road")
     {
-        var dir = GameWorld.NewFolder();
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
+        var dir = ContentFolder.New();
         bool run = escape == "Run";
         spot ??= escape switch
         {

@@ -21,9 +21,7 @@ public sealed class ContainerAndCameraTests
 
     private static GameContent OneLevel(string theme, string spawn = "[0, 0, 0]", string spawnRotation = "[0, 0, 0]")
     {
-        var dir = GameWorld.NewFolder();
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
+        var dir = ContentFolder.New();
         File.WriteAllText(Path.Combine(dir, "levels", "01-x.json"),
             $$"""{ "name": "x", "theme": "{{theme}}", "player": { "spawn": {{spawn}}, "spawnRotation": {{spawnRotation}}, "end": [0, 0, 40] }, "end": { "escape": "Van", "position": [0, 0, 40] } }""");
         return GameContent.Load(dir);

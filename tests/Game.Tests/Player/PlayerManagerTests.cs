@@ -11,9 +11,7 @@ public sealed class PlayerManagerTests
 {
     private static GameContent BareLevel()
     {
-        var dir = GameWorld.NewFolder();
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
+        var dir = ContentFolder.New();
         File.WriteAllText(Path.Combine(dir, "levels", "01-x.json"),
             """{ "name": "x", "theme": "bank", "player": { "spawn": [0, 0, 0], "end": [0, 0, 40] }, "end": { "escape": "Van", "position": [0, 0, 40] } }""");
         return GameContent.Load(dir);

@@ -15,9 +15,7 @@ internal static class ValuableWorld
     /// <summary>Content with one level of <paramref name="stations"/> (JSON objects of the level file's station list).</summary>
     public static GameContent Level(params string[] stations)
     {
-        var dir = GameWorld.NewFolder();
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Path.Combine(dir, "game.json"));
+        var dir = ContentFolder.New();
         File.WriteAllText(Path.Combine(dir, "levels", "01-x.json"),
             $$"""
             { "name": "x", "theme": "bank",

@@ -58,6 +58,23 @@ public sealed class IconSet
         };
     }
 
+    /// <summary>A set whose every icon is one transparent pixel: what the interface shows when the icons cannot be painted.</summary>
+    internal static IconSet Blank()
+    {
+        var blank = new Texture("NoIcon", 1, 1);
+        blank.Pixels[0] = 0u;
+        return new IconSet
+        {
+            BarCoin = blank,
+            CardCoin = blank,
+            Gear = blank,
+            Hand = blank,
+            Track = blank,
+            Speaker = (blank, blank),
+            Vibration = (blank, blank),
+        };
+    }
+
     // Paints the set, its icons side by side.
     private static IconSet PaintOnce()
     {

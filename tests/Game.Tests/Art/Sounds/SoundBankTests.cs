@@ -191,6 +191,18 @@ public class SoundBankTests : IClassFixture<BuiltCues>
     }
 
     [Fact]
+    public void Build_AfterACallerWroteIntoItsSamples_GivesTheSynthesizedOnes()
+    {
+        // The bank is synthesized once a process: a clip's owner may write into its samples,
+        // and that must not reach the next game's clips.
+        var first = SoundBank.Build();
+        var expected = first[0].Clip.Samples.ToArray();
+        Array.Fill(first[0].Clip.Samples, 1f);
+
+        Assert.Equal(expected, SoundBank.Build()[0].Clip.Samples);
+    }
+
+    [Fact]
     public void Build_OnSeveralThreadsAtOnceGivesTheSameSamples()
     {
         // Shared scratch state would show as cues that differ from a build made alone.

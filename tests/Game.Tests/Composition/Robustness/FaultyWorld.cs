@@ -16,8 +16,7 @@ public sealed class FaultyWorld : IDisposable
 {
     public FaultyWorld(Func<string, bool, bool> fails, Action<Engine>? beforeScene = null)
     {
-        var dir = GameWorld.NewFolder();
-        Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        var dir = ContentFolder.New();
         Level(dir, "01-bank.json", "bank");
         Level(dir, "02-museum.json", "museum");
         World = new GameWorld(content: GameContent.Load(dir), beforeScene: e =>

@@ -1,4 +1,4 @@
-namespace VacuumHeist.Game.Tests.LevelFiles;
+namespace VacuumHeist.Game.Tests.Support;
 
 /// <summary>A content folder for one test: the shipped game values beside a levels folder of the given files.</summary>
 internal static class ContentFolder
@@ -9,7 +9,7 @@ internal static class ContentFolder
     /// <summary>A new content folder holding the shipped game.json and <paramref name="levels"/> (file name, text) in levels/.</summary>
     public static string New(params (string Name, string Text)[] levels)
     {
-        var dir = Support.GameWorld.NewFolder();
+        var dir = GameWorld.NewFolder();
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
         File.Copy(Path.Combine(Shipped, "game.json"), Path.Combine(dir, "game.json"));
         foreach (var (name, text) in levels) File.WriteAllText(Path.Combine(dir, "levels", name), text);
