@@ -7,7 +7,7 @@ namespace VacuumHeist.Game.Tests.LevelFiles.Robustness;
 /// A level folder holding something other than plain level files: each is refused in one line
 /// naming it, without waiting on a pipe or reading an endless device.
 /// </summary>
-public sealed class SpecialFileTests
+public sealed class PipeAndDeviceFileTests
 {
     private const string Good = """{ "name": "L", "theme": "bank", "player": { "end": [0, 0, 30] }, "end": { "escape": "Van", "position": [0, 0, 30] } }""";
 
