@@ -1,4 +1,5 @@
 using VacuumHeist.Art.Icons;
+using VacuumHeist.Feedback;
 using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Platform.UI;
 using VacuumHeist.UI;
@@ -7,14 +8,18 @@ namespace VacuumHeist.Composition;
 
 /// <summary>
 /// Builds the game's interface on the 1080 × 1920 reference canvas: the top bar (level, cash,
-/// gear), the ready screen (tutorial hint and play button), the steering joystick, the
+/// gear), the ready screen (play button and its hint), the aim hint, the steering joystick, the
 /// level-complete and level-failed panels, the settings window and the input blocker, and wires
 /// them into the <see cref="UIManager"/> and the <see cref="SettingsMenu"/>.
 /// </summary>
 /// <remarks>
-/// Hierarchy order is drawing order, and a press lands on the topmost target: the joystick's area
-/// lies lowest, the input blocker highest. Every button's object is named after its handler
-/// (<c>OnPlayBot</c>, <c>SettingsBot</c>, ...), so scripts and tests find it whatever the layout.
+/// <para>Hierarchy order is drawing order, and a press lands on the topmost target: the joystick's
+/// area lies lowest, the input blocker highest. Every button's object is named after its handler
+/// (<c>OnPlayBot</c>, <c>SettingsBot</c>, ...), so scripts and tests find it whatever the layout,
+/// and every button's click plays <see cref="UIManager.ButtonClickCue"/> before its handler runs.</para>
+/// <para>The hints keep to the low part of the screen, under the thief, where no station stands:
+/// the play button and "TAP PLAY TO START" on the ready screen, the hand and "DRAG TO AIM" in
+/// their place once the walk starts.</para>
 /// </remarks>
 public static class UILayout
 {
@@ -45,6 +50,8 @@ public static class UILayout
     /// <summary>The gold of coins and the restart button.</summary>
     public static readonly Color Gold = Color.FromHex("#F1C40F");
 
+    // The play button's centre above the screen's bottom edge.
+    private const float PlayY = 280f;
     private const float ButtonRadius = 36f;
     private const float ButtonEdge = 8f;
     private const float CardRadius = 48f;
@@ -52,6 +59,7 @@ public static class UILayout
     private static readonly Color SoftInk = Color.FromHex("#6C7080");
     private static readonly Color Off = Color.FromHex("#A4A9B6");
     private static readonly Color TextOutline = new(0.08f, 0.09f, 0.14f, 0.85f);
+    private static readonly Action ClickSound = PlayClick;
 
     /// <summary>The interface's root, detached: a canvas carrying the UI manager, every element under it, showing <paramref name="icons"/>.</summary>
     public static GameObject Build(IconSet icons)
@@ -63,7 +71,8 @@ public static class UILayout
         var ui = canvasObject.AddComponent<UIManager>();
 
         BuildJoystick(canvas, ui);
-        BuildReady(canvas, ui, icons);
+        BuildReady(canvas, ui);
+        BuildAimHint(canvas, ui, icons);
         BuildTopBar(canvas, ui, icons, out var gear);
         BuildComplete(canvas, ui, icons);
         BuildFailed(canvas, ui);
@@ -112,22 +121,38 @@ public static class UILayout
         ui._dynamicJoystick = joystick;
     }
 
-    private static void BuildReady(Transform canvas, UIManager ui, IconSet icons)
+    private static void BuildReady(Transform canvas, UIManager ui)
     {
         var panel = Element("TutorialPanel", canvas);
         panel.GetComponent<RectTransform>()!.Stretch();
 
-        // The hint sits above the character's head, over the track ahead; the play button low,
-        // under the thumb.
-        const float trackY = 1040f;
-        var track = Element("TutorialTrack", panel.Transform);
+        // Low on the screen, under the thumb and under the thief, where no station stands.
+        var play = Button("OnPlayBot", panel.Transform, new Vector2(560f, 180f), Primary, "PLAY", LabelSize * 1.45f);
+        Place(play, new Vector2(0.5f, 0f), new Vector2(0f, PlayY), new Vector2(560f, 180f));
+        var playButton = play.GetComponent<Button>()!;
+        playButton.OnClick.AddListener(() => ui.OnPlayBot());
+        var hint = Label("TutorialText", panel.Transform, "TAP PLAY TO START", LabelSize, Color.White, outlined: true);
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0f, PlayY + 150f), new Vector2(900f, 70f));
+
+        ui.tutorialPanel = panel;
+        ui.playButton = playButton;
+    }
+
+    // Where the play button was: the hand sweeps where the thumb steers, the words above it.
+    private static void BuildAimHint(Transform canvas, UIManager ui, IconSet icons)
+    {
+        var panel = Element("AimHint", canvas);
+        panel.GetComponent<RectTransform>()!.Stretch();
+
+        const float trackY = PlayY + 10f;
+        var track = Element("AimHintTrack", panel.Transform);
         Place(track, new Vector2(0.5f, 0f), new Vector2(0f, trackY), new Vector2(640f, 160f));
         Picture(track, icons.Track);
 
-        var hint = Label("TutorialText", panel.Transform, "DRAG TO AIM", LabelSize, Color.White, outlined: true);
-        Place(hint, new Vector2(0.5f, 0f), new Vector2(0f, trackY + 150f), new Vector2(900f, 70f));
+        var hint = Label("AimHintText", panel.Transform, "DRAG TO AIM", LabelSize, Color.White, outlined: true);
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0f, trackY + 140f), new Vector2(900f, 70f));
 
-        var hand = Element("TutorialHand", panel.Transform);
+        var hand = Element("AimHintHand", panel.Transform);
         var handRect = hand.GetComponent<RectTransform>()!;
         handRect.AnchorMin = handRect.AnchorMax = new Vector2(0.5f, 0f);
         handRect.SizeDelta = new Vector2(160f);
@@ -140,11 +165,8 @@ public static class UILayout
         sweep.HalfWidth = 640f / 2f - 14f;
         sweep.Depth = 160f - 28f;
 
-        var play = Button("OnPlayBot", panel.Transform, new Vector2(560f, 180f), Primary, "PLAY", LabelSize * 1.45f);
-        Place(play, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(560f, 180f));
-        play.GetComponent<Button>()!.OnClick.AddListener(() => ui.OnPlayBot());
-
-        ui.tutorialPanel = panel;
+        panel.SetActive(false);
+        ui.aimHint = panel;
     }
 
     private static void BuildTopBar(Transform canvas, UIManager ui, IconSet icons, out GameObject gear)
@@ -188,16 +210,23 @@ public static class UILayout
 
         var earned = Label("LevelCompleteCaption", card.Transform, "YOUR CASH", LabelSize, SoftInk);
         Place(earned, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(700f, 60f));
-        var coin = Element("LevelCompleteCoin", card.Transform);
-        Place(coin, new Vector2(0.5f, 0.5f), new Vector2(-70f, -70f), new Vector2(88f), pivot: new Vector2(1f, 0.5f));
+        // The coin and the figure, centred together as the figure grows.
+        var row = Element("LevelCompleteCashRow", card.Transform);
+        Place(row, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(800f, 100f));
+        var coin = Element("LevelCompleteCoin", row.Transform);
+        Place(coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88f), pivot: new Vector2(0f, 0.5f));
         Picture(coin, icons.CardCoin);
-        var count = Label("AddCashText", card.Transform, "", FigureSize * 1.25f, Ink, align: TextAlign.Left);
-        Place(count, new Vector2(0.5f, 0.5f), new Vector2(-50f, -70f), new Vector2(400f, 100f), pivot: new Vector2(0f, 0.5f));
+        var count = Label("AddCashText", row.Transform, "", FigureSize * 1.25f, Ink, align: TextAlign.Left);
+        Place(count, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 100f), pivot: new Vector2(0f, 0.5f));
+        var cashRow = row.AddComponent<CashRow>();
+        cashRow.Coin = coin.GetComponent<RectTransform>();
+        cashRow.Figure = count.GetComponent<Text>();
         ui.addCashText = count.GetComponent<Text>()!;
 
         var next = Button("OnNextBot", card.Transform, new Vector2(520f, 160f), Primary, "NEXT", LabelSize * 1.3f);
         Place(next, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 160f));
-        next.GetComponent<Button>()!.OnClick.AddListener(() => ui.OnNextBot());
+        ui.nextButton = next.GetComponent<Button>()!;
+        ui.nextButton.OnClick.AddListener(() => ui.OnNextBot());
 
         panel.SetActive(false);
         ui.levelCompletePanel = panel;
@@ -212,12 +241,15 @@ public static class UILayout
 
         var card = Card("LevelFaildCard", panel.Transform, new Vector2(900f, 700f));
         Title(card.Transform, "LevelFaildTitle", "LEVEL", "FAILED");
-        var caption = Label("LevelFaildCaption", card.Transform, "THE HEIST WENT WRONG", LabelSize, SoftInk);
-        Place(caption, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(800f, 60f));
+        // The cause, in one line; the failed sequence writes it.
+        var cause = Label("LevelFaildCause", card.Transform, UIManager.NeutralFailCause, LabelSize, SoftInk);
+        Place(cause, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(800f, 60f));
+        ui.failCauseText = cause.GetComponent<Text>()!;
 
         var retry = Button("OnRetryBot", card.Transform, new Vector2(520f, 160f), Danger, "RETRY", LabelSize * 1.3f);
         Place(retry, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 160f));
-        retry.GetComponent<Button>()!.OnClick.AddListener(() => ui.OnRetryBot());
+        ui.retryButton = retry.GetComponent<Button>()!;
+        ui.retryButton.OnClick.AddListener(() => ui.OnRetryBot());
 
         panel.SetActive(false);
         ui.levelFaildPanel = panel;
@@ -249,7 +281,8 @@ public static class UILayout
         var back = Button("OnBackBot", window.Transform, new Vector2(360f, 140f), Secondary, "BACK", LabelSize);
         Place(back, new Vector2(0.5f, 0f), new Vector2(-200f, 150f), new Vector2(360f, 140f));
         back.GetComponent<Button>()!.OnClick.AddListener(() => ui.OnBackBot());
-        var restart = Button("IsRestartBot", window.Transform, new Vector2(360f, 140f), Gold, "RESTART", LabelSize);
+        // White on gold hardly reads: the restart button's label is dark.
+        var restart = Button("IsRestartBot", window.Transform, new Vector2(360f, 140f), Gold, "RESTART", LabelSize, labelColor: Ink);
         Place(restart, new Vector2(0.5f, 0f), new Vector2(200f, 150f), new Vector2(360f, 140f));
         restart.GetComponent<Button>()!.OnClick.AddListener(() => menu.IsRestartBot(true));
 
@@ -261,6 +294,8 @@ public static class UILayout
         menu.vibrationOnImg = vibrationOn;
         menu.vibrationOffImg = vibrationOff;
         menu.closeBot = close;
+        menu.backBot = back;
+        menu.restartBot = restart;
         gear.GetComponent<Button>()!.OnClick.AddListener(() => menu.SettingsBot());
         return menu;
     }
@@ -277,7 +312,7 @@ public static class UILayout
         Place(toggle, new Vector2(1f, 0f), new Vector2(-80f, y), size, pivot: new Vector2(1f, 0.5f));
         // The toggle's own image only catches the press; its two faces draw it.
         toggle.AddComponent<Image>().Color = Color.Clear;
-        toggle.AddComponent<Button>();
+        toggle.AddComponent<Button>().OnClick.AddListener(ClickSound);
         on = Face(name + "On", toggle.Transform, Primary, onIcon, knobRight: true);
         off = Face(name + "Off", toggle.Transform, Off, offIcon, knobRight: false);
         return toggle;
@@ -304,8 +339,9 @@ public static class UILayout
         }
     }
 
-    // A button: a darker rounded body, the bright face above its 8 px bottom edge, a label or an icon.
-    private static GameObject Button(string name, Transform parent, Vector2 size, Color fill, string? label, float labelSize, Texture? icon = null, float iconSize = 0f)
+    // A button: a darker rounded body, the bright face above its 8 px bottom edge, a label (white
+    // unless told) or an icon.
+    private static GameObject Button(string name, Transform parent, Vector2 size, Color fill, string? label, float labelSize, Texture? icon = null, float iconSize = 0f, Color? labelColor = null)
     {
         var root = Element(name, parent);
         root.GetComponent<RectTransform>()!.SizeDelta = size;
@@ -313,7 +349,7 @@ public static class UILayout
         edge.Shape = SpriteShape.RoundedRectangle;
         edge.CornerRadius = ButtonRadius;
         edge.Color = fill.Scaled(0.72f);
-        root.AddComponent<Button>();
+        root.AddComponent<Button>().OnClick.AddListener(ClickSound);
 
         var face = Element(name + "Face", root.Transform);
         face.GetComponent<RectTransform>()!.Stretch(bottom: ButtonEdge);
@@ -325,10 +361,11 @@ public static class UILayout
 
         if (label is not null)
         {
-            var text = Label(name + "Label", face.Transform, label, labelSize, Color.White);
+            var text = Label(name + "Label", face.Transform, label, labelSize, labelColor ?? Color.White);
             text.GetComponent<RectTransform>()!.Stretch();
             var t = text.GetComponent<Text>()!;
-            t.Effect = TextEffect.Shadow;
+            // A dark label has no shadow: a darker fill under it would only blur it.
+            t.Effect = labelColor is null ? TextEffect.Shadow : TextEffect.None;
             t.EffectColor = fill.Scaled(0.55f) with { A = 0.9f };
             t.EffectSize = 4f;
         }
@@ -349,6 +386,11 @@ public static class UILayout
         Place(top, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(840f, 110f));
         var bottom = Label(name + "2", card, second, TitleSize, Ink);
         Place(bottom, new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(840f, 110f));
+    }
+
+    private static void PlayClick()
+    {
+        if (AudioManager.Instance.IsThere()) AudioManager.Instance.PlaySound(UIManager.ButtonClickCue);
     }
 
     private static GameObject Card(string name, Transform parent, Vector2 size)

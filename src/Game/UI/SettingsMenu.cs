@@ -14,8 +14,11 @@ namespace VacuumHeist.UI;
 /// preference when it starts and after every change.
 /// </summary>
 /// <remarks>
-/// The window's tweens run on real time: the game pauses 0.3 s into the 0.5 s pop-in, and the
-/// window still finishes popping in. The routines' waits are game time.
+/// <para>The window's tweens run on real time: the game pauses 0.3 s into the 0.5 s pop-in, and the
+/// window still finishes popping in. The routines' waits are game time.</para>
+/// <para>The window's buttons (close, back, restart) take no press while it pops in. A close that
+/// comes during the pop-in anyway keeps the game running, and a window reopened while it closes
+/// keeps its dimming.</para>
 /// </remarks>
 public sealed class SettingsMenu : Component
 {
@@ -28,6 +31,8 @@ public sealed class SettingsMenu : Component
     private const string MixerParameter = "Val";
     private static readonly WaitForSeconds OpenWait = new(0.3f);
     private static readonly WaitForSeconds CloseWait = new(0.5f);
+
+    private Phase phase;
 
     /// <summary>The settings window (an image with its content) that pops in and out.</summary>
     public GameObject settings = null!;
@@ -52,6 +57,26 @@ public sealed class SettingsMenu : Component
 
     /// <summary>The window's close button; its button is off while the window opens.</summary>
     public GameObject closeBot = null!;
+
+    /// <summary>The window's back button, which closes it; its button is off while the window opens.</summary>
+    public GameObject? backBot;
+
+    /// <summary>The window's restart button; its button is off while the window opens.</summary>
+    public GameObject? restartBot;
+
+    private enum Phase
+    {
+        Closed,
+        Opening,
+        Open,
+        Closing,
+    }
+
+    /// <summary>True from the window's opening until its closing begins: the window is on screen, or coming.</summary>
+    public bool IsShown => phase is Phase.Opening or Phase.Open;
+
+    /// <summary>True once the window has popped in (the game paused) until its closing begins.</summary>
+    public bool IsOpen => phase == Phase.Open;
 
     /// <inheritdoc />
     protected override void Start()
@@ -84,9 +109,15 @@ public sealed class SettingsMenu : Component
         CheckSoundandVibration();
     }
 
-    /// <summary>The restart button: does nothing.</summary>
+    /// <summary>
+    /// The restart button (<paramref name="Value"/> true): closes the window and plays the current
+    /// level again from its ready screen, as a retry: nothing is awarded or reported. False does nothing.
+    /// </summary>
     public void IsRestartBot(bool Value)
     {
+        if (!Value) return;
+        if (IsShown) CloseSettingsBot();
+        UIManager.Instance.RestartLevel();
     }
 
     private void OnStartCalls()
@@ -115,8 +146,8 @@ public sealed class SettingsMenu : Component
 
     private IEnumerator SettingsRoutine()
     {
-        var close = CloseButton();
-        if (close is not null) close.Enabled = false;
+        phase = Phase.Opening;
+        SetWindowButtons(false);
         HapticTouchManager.LightHapticTouch();
         SetPanel(true);
         settings.SetActive(true);
@@ -124,13 +155,17 @@ public sealed class SettingsMenu : Component
         Fading.OnScaleOut(settingsBot, 0.3f, Vector3.Zero, unscaled: true);
         Fading.OnFade(settingsPanel, 0.5f, 0f, 0.8f, unscaled: true);
         yield return OpenWait;
+        SetWindowButtons(true);
+        // Closed while it popped in: the game goes on, and the gear stays for the next opening.
+        if (phase != Phase.Opening) yield break;
+        phase = Phase.Open;
         settingsBot.SetActive(false);
         Engine.Clock.TimeScale = 0f;
-        if (close is not null) close.Enabled = true;
     }
 
     private IEnumerator CloseSettingsRoutine()
     {
+        phase = Phase.Closing;
         Engine.Clock.TimeScale = 1f;
         HapticTouchManager.LightHapticTouch();
         Fading.OnScaleOut(settings, 0.5f, Vector3.Zero, unscaled: true);
@@ -138,11 +173,24 @@ public sealed class SettingsMenu : Component
         Fading.OnBubleFX(settingsBot, 0.3f, Vector3.Zero, Vector3.One, unscaled: true);
         Fading.OnFade(settingsPanel, 0.5f, 0.8f, 0f, unscaled: true);
         yield return CloseWait;
+        // Opened again while it closed: the new opening keeps the dimming.
+        if (phase != Phase.Closing) yield break;
+        phase = Phase.Closed;
         // The window stays active at scale 0 until the menu opens again.
         SetPanel(false);
     }
 
-    private Button? CloseButton() => closeBot.GetComponent<Button>();
+    private void SetWindowButtons(bool enabled)
+    {
+        SetButton(closeBot, enabled);
+        SetButton(backBot, enabled);
+        SetButton(restartBot, enabled);
+
+        static void SetButton(GameObject? go, bool enabled)
+        {
+            if (go.IsThere() && go.GetComponent<Button>() is { } button) button.Enabled = enabled;
+        }
+    }
 
     private void SetPanel(bool active)
     {

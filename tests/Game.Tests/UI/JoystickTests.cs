@@ -1,5 +1,7 @@
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Rendering;
+using VacuumHeist.Player;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.UI;
@@ -82,5 +84,51 @@ public sealed class JoystickTests
         Assert.False(ui._dynamicJoystick.isFirstTuch);
         world.Run(1.2f);
         Assert.True(ui._dynamicJoystick.isFirstTuch);
+    }
+
+    [Fact]
+    public void DragOnTheReadyScreen_ShowsTheRing_ButStartsNothing_AndTheAimHintStillComesWithPlay()
+    {
+        using var world = new GameWorld();
+        world.Replay("{\"t\":0.3,\"drag\":[[0.5,0.7],[0.8,0.7]],\"dur\":0.4}\n{\"t\":1.5,\"tap\":\"OnPlayBot\"}");
+        var ui = UIManager.Instance;
+        world.Run(0.5f);
+        Assert.True(Ring.ActiveSelf);
+        world.Timeline.Clear();
+
+        world.Run(0.6f);
+        Assert.False(Ring.ActiveSelf);
+        Assert.True(ui.tutorialPanel.ActiveSelf);
+        Assert.False(PlayerManager.Instance.canPlayerMove);
+        Assert.Empty(world.Timeline.Entries);
+
+        // The press before play does not count as the walk's first: the hint shows until the next one.
+        world.Run(0.5f);
+        Assert.True(ui.aimHint.ActiveSelf);
+        Assert.False(ui._dynamicJoystick.isFirstTuch);
+    }
+
+    [Fact]
+    public void SteeringKey_ShowsTheRingLowOnTheScreen_BelowTheThief()
+    {
+        using var world = Playing("{\"t\":0.5,\"key\":\"Right\",\"hold\":0.3}");
+        world.Run(0.4f);
+        var ring = UIManager.Instance._dynamicJoystick.Background!.CanvasRect;
+        var canvas = world.Engine.UI.CanvasSize;
+        float feet = CanvasY(PlayerManager.Instance.gg, PlayerManager.Instance.Transform.Position, canvas);
+
+        Assert.True(Ring.ActiveSelf);
+        Assert.Equal(canvas.X / 2f, ring.Center.X, 1);
+        Assert.True(ring.Y > feet, $"ring top {ring.Y}, the thief's feet at {feet}");
+    }
+
+    // Where a world point shows on the canvas, from the top (the camera looks along its +Z, its
+    // field of view is vertical).
+    private static float CanvasY(Camera camera, Vector3 world, Vector2 canvas)
+    {
+        Assert.True(Matrix4x4.Invert(camera.Transform.LocalToWorld, out var toCamera));
+        var p = Vector3.Transform(world, toCamera);
+        float y = p.Y / (p.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        return (1f - y) / 2f * canvas.Y;
     }
 }

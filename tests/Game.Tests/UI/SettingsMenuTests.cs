@@ -2,6 +2,7 @@ using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Level;
 using VacuumHeist.Platform.Services;
 using VacuumHeist.Platform.UI;
 using VacuumHeist.UI;
@@ -112,23 +113,85 @@ public sealed class SettingsMenuTests
         Assert.Equal(new[] { HapticKind.LightImpact }, world.Haptics.Pulses);
     }
 
-    [Fact]
-    public void RestartButton_ChangesNothing()
+    /// <summary>The window's BACK button and the back key close it as its X does.</summary>
+    public static TheoryData<string> Closers => new() { "\"tap\":\"OnBackBot\"", "\"key\":\"Escape\"", "\"tap\":\"CloseSettingsBot\"" };
+
+    [Theory]
+    [MemberData(nameof(Closers))]
+    public void OpenWindow_ClosesOnBackAndEscapeAsOnItsX_AndTheGameRunsAgain(string press)
     {
         using var world = new GameWorld();
-        world.Replay("{\"t\":0.1,\"tap\":\"SettingsBot\"}\n{\"t\":0.8,\"tap\":\"IsRestartBot\"}");
-        world.Run(0.7f);
-        var before = File.ReadAllBytes(world.SavePath);
-        int writes = SaveDataHandler.Instance.WriteCount;
-        world.Timeline.Clear();
-
-        world.Run(0.3f);
-
-        Assert.Equal(before, File.ReadAllBytes(world.SavePath));
-        Assert.Equal(writes, SaveDataHandler.Instance.WriteCount);
-        Assert.Empty(world.Timeline.Entries);
+        world.Replay("{\"t\":0.1,\"tap\":\"SettingsBot\"}\n{\"t\":1.0," + press + "}");
+        world.Run(0.95f);
         Assert.Equal(0f, world.Engine.Clock.TimeScale);
-        Assert.NotNull(Named(world, "IsRestartBot"));
+        int clicks = ClickCues.Of(world);
+        world.Haptics.Pulses.Clear();
+
+        world.Run(0.1f);
+        Assert.Equal(1f, world.Engine.Clock.TimeScale);
+        Assert.False(Menu.IsShown);
+        Assert.Equal(new[] { HapticKind.LightImpact }, world.Haptics.Pulses);
+        Assert.Equal(clicks + (press.Contains("key") ? 0 : 1), ClickCues.Of(world));
+        world.Run(0.6f);
+        Assert.False(Menu.settingsPanel.ActiveSelf);
+        Assert.Equal(Vector3.One, Menu.settingsBot.Transform.LocalScale);
+        Assert.True(UIManager.Instance.tutorialPanel.ActiveSelf);
+    }
+
+    /// <summary>Presses while the window pops in: its buttons are off, and the back key waits for it to be open.</summary>
+    public static TheoryData<string> PressesDuringThePopIn => new() { "\"tap\":\"OnBackBot\"", "\"key\":\"Escape\"", "\"tap\":\"IsRestartBot\"", "\"tap\":\"CloseSettingsBot\"" };
+
+    [Theory]
+    [MemberData(nameof(PressesDuringThePopIn))]
+    public void PressWhileTheWindowPopsIn_DoesNothing_AndTheWindowStillOpens(string press)
+    {
+        using var world = new GameWorld();
+        world.Replay("{\"t\":0.1,\"tap\":\"SettingsBot\"}\n{\"t\":0.25," + press + "}");
+        world.Run(0.2f);
+        var level = LevelManager.Instance.currenterLevelContainer;
+
+        world.Run(0.6f);
+
+        Assert.True(Menu.IsOpen);
+        Assert.Equal(0f, world.Engine.Clock.TimeScale);
+        Assert.True(Menu.settingsPanel.ActiveSelf);
+        Assert.Same(level, LevelManager.Instance.currenterLevelContainer);
+    }
+
+    [Fact]
+    public void OpenedAgainWhileItCloses_TheWindowKeepsItsDimming()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        Menu.SettingsBot();
+        world.Run(0.5f);
+        Menu.CloseSettingsBot();
+        world.Run(0.2f);
+
+        Menu.SettingsBot();
+        world.Run(1f);
+
+        Assert.Equal(0f, world.Engine.Clock.TimeScale);
+        Assert.True(Menu.settingsPanel.ActiveSelf);
+        Assert.Equal(0.8f, Menu.settingsPanel.GetComponent<Image>()!.Color.A, 3);
+        Assert.Equal(Vector3.One, Menu.settings.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ClosedWhileItPopsIn_TheGameIsNotLeftPaused()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        Menu.SettingsBot();
+        world.Run(0.1f);
+
+        Menu.CloseSettingsBot();
+        world.Run(1f);
+
+        Assert.Equal(1f, world.Engine.Clock.TimeScale);
+        Assert.False(Menu.IsShown || Menu.settingsPanel.ActiveSelf);
+        Assert.True(Menu.settingsBot.ActiveSelf);
+        Assert.NotNull(Named(world, "SettingsBot"));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using VacuumHeist.Level;
 using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.UI;
 using VacuumHeist.Player;
+using VacuumHeist.Tools;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.UI;
@@ -14,7 +15,7 @@ public sealed class UIManagerTests
     private const float Dt = GameWorld.Dt;
 
     [Fact]
-    public void ReadyScreen_ShowsTheLevelWithTwoBlanks_TheCash_AndTheHint()
+    public void ReadyScreen_ShowsTheLevelWithTwoBlanks_TheCash_ThePlayHint_AndALiveJoystick()
     {
         var folder = GameWorld.NewFolder();
         File.WriteAllBytes(Path.Combine(folder, WordMapExtension.FileName), Core.SaveFileFormatTests.HandWritten(4, true, true, 1234, 0, 0));
@@ -25,12 +26,14 @@ public sealed class UIManagerTests
         Assert.Equal("Level  5", ui.levelIDText.Value);
         Assert.Equal("1234", ui.cashText.Value);
         Assert.True(ui.tutorialPanel.ActiveSelf);
-        Assert.False(ui.Joystick.ActiveSelf || ui.levelCompletePanel.ActiveSelf || ui.levelFaildPanel.ActiveSelf || ui.inputLocker.ActiveSelf);
+        Assert.Equal("TAP PLAY TO START", world.Engine.UI.Find("TutorialText")!.GetComponent<Text>()!.Value);
+        Assert.True(ui.Joystick.ActiveSelf);
+        Assert.False(ui.aimHint.ActiveSelf || ui.levelCompletePanel.ActiveSelf || ui.levelFaildPanel.ActiveSelf || ui.inputLocker.ActiveSelf);
         Assert.Equal(UIManager.TopPanelShownY, ui.topPanel.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
     }
 
     [Fact]
-    public void TappingPlay_ShowsTheJoystickAtOnce_StartsTheWalkHalfASecondLater_AndReportsTheStartInOrder()
+    public void TappingPlay_ShowsTheAimHintAtOnce_StartsTheWalkHalfASecondLater_AndReportsTheStartInOrder()
     {
         using var world = new GameWorld();
         var trace = new StringWriter();
@@ -42,9 +45,11 @@ public sealed class UIManagerTests
         world.Tick(2);
         var ui = UIManager.Instance;
         Assert.True(ui.Joystick.ActiveSelf);
+        Assert.True(ui.aimHint.ActiveSelf);
         Assert.False(ui.tutorialPanel.ActiveSelf);
         Assert.False(PlayerManager.Instance.canPlayerMove);
-        Assert.Equal(new[] { "haptic:MediumImpact", "app:level_start_1:1:0", "design:level_start_1", "progression:Start:level_1:0" }, world.Timeline.Entries);
+        // The button's click cue comes first; what follows is the handler's.
+        Assert.Equal(new[] { "haptic:MediumImpact", "app:level_start_1:1:0", "design:level_start_1", "progression:Start:level_1:0" }, world.Timeline.Entries.Where(e => e != "sound:" + UIManager.ButtonClickCue));
         Assert.Contains("level_start_1", world.Log.Lines.Of(LogLevel.Error));
 
         world.Run(0.45f);
@@ -107,7 +112,8 @@ public sealed class UIManagerTests
         var ui = UIManager.Instance;
 
         LevelManager.Instance.OnLevelComplet();
-        Assert.Equal("", ui.addCashText.Value);
+        // The figure shows where the count starts from as the card pops in, not a blank.
+        Assert.Equal("0", ui.addCashText.Value);
         // The count begins on the frame that lifts the blocker.
         while (ui.inputLocker.ActiveSelf) world.Tick();
         var seen = new List<string> { ui.addCashText.Value };
@@ -155,5 +161,120 @@ public sealed class UIManagerTests
         world.Engine.Clock.TimeScale = 1f;
         world.Run(0.25f);
         Assert.True(UIManager.Instance.levelFaildPanel.ActiveSelf);
+    }
+
+    /// <summary>How the level fails, and the line its card shows.</summary>
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "hazard", "Stung by the bees" },
+        { "debugKey", UIManager.NeutralFailCause },
+        { "emptyBag", UIManager.EmptyBagCause },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void FailedCard_NamesTheCause_InOneLine(string how, string line)
+    {
+        using var world = new GameWorld(beforeScene: DebugKeys.Enable);
+        world.Replay("{\"t\":0.1,\"tap\":\"OnPlayBot\"}" + (how == "debugKey" ? "\n{\"t\":1.2,\"key\":\"F2\"}" : ""));
+        world.Run(1f);
+        var ui = UIManager.Instance;
+        switch (how)
+        {
+            case "hazard":
+                ui.failCause = line;
+                LevelManager.Instance.OnLevelFaild();
+                break;
+            case "emptyBag":
+                PlayerManager.Instance.OnNoCashEnding();
+                break;
+        }
+
+        for (int i = 0; i < 600 && !ui.levelFaildPanel.ActiveSelf; i++) world.Tick();
+
+        Assert.True(ui.levelFaildPanel.ActiveSelf);
+        Assert.Equal(line, ui.failCauseText.Value);
+    }
+
+    [Fact]
+    public void ACauseOfAnEarlierLevel_IsNotShownForTheNextFailure()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        var ui = UIManager.Instance;
+        ui.failCause = "Stung by the bees";
+        LevelManager.Instance.OnLevelFaild();
+        world.Run(0.5f);
+        ui.OnRetryBot();
+        world.Run(0.5f);
+
+        LevelManager.Instance.OnLevelFaild();
+        world.Run(0.5f);
+
+        Assert.Equal(UIManager.NeutralFailCause, ui.failCauseText.Value);
+    }
+
+    /// <summary>The two ways out of the end point: an escape that completes the level (then next), and the empty bag's ending that fails it (then retry).</summary>
+    public static TheoryData<string> EndPointEndings => new() { "escape", "emptyBag" };
+
+    [Theory]
+    [MemberData(nameof(EndPointEndings))]
+    public void TopBar_SlidesAwayAsTheEndingStarts_AndComesBackWithTheNextLevel_ToStay(string ending)
+    {
+        using var world = new GameWorld();
+        world.Replay("{\"t\":0.1,\"tap\":\"OnPlayBot\"}");
+        world.Run(1f);
+        var ui = UIManager.Instance;
+        var bar = ui.topPanel.GetComponent<RectTransform>()!;
+        Assert.Equal(UIManager.TopPanelShownY, bar.AnchoredPosition.Y, 3);
+
+        if (ending == "escape") PlayerManager.Instance.OnPlayerEndPoint((int)EscapeType.Van);
+        else PlayerManager.Instance.OnNoCashEnding();
+        world.Run(0.6f);
+        Assert.Equal(UIManager.TopPanelHiddenY, bar.AnchoredPosition.Y, 3);
+
+        if (ending == "escape") LevelManager.Instance.OnLevelComplet();
+        for (int i = 0; i < 600 && !(ui.levelCompletePanel.ActiveSelf || ui.levelFaildPanel.ActiveSelf); i++) world.Tick();
+        world.Run(2f);
+        // Tapped, so the level is rebuilt within a frame, as a player's press does it.
+        world.Replay($"{{\"t\":{world.Engine.Clock.RealTime + 0.05:0.###},\"tap\":\"{(ending == "escape" ? "OnNextBot" : "OnRetryBot")}\"}}");
+        world.Run(0.6f);
+        Assert.True(ui.tutorialPanel.ActiveSelf);
+        Assert.Equal(UIManager.TopPanelShownY, bar.AnchoredPosition.Y, 3);
+        world.Run(1f);
+        Assert.Equal(UIManager.TopPanelShownY, bar.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void CompleteCard_KeepsTheCoinAndTheFigureCentred_AsTheDigitsGrow()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        PlayerManager.Instance.pickUpsCount = 7;
+        ScoreManager.Instance.museumItemsScore = 1000;
+        ScoreManager.Instance.CheckScoreToAddPerItem(1);
+        var ui = UIManager.Instance;
+        LevelManager.Instance.OnLevelComplet();
+        // The card has popped in; the count has not begun.
+        world.Run(1.2f);
+        var first = Row(world);
+        Assert.Equal("0", ui.addCashText.Value);
+        world.Run(3f);
+        var last = Row(world);
+        Assert.Equal("7100", ui.addCashText.Value);
+
+        var centre = world.Engine.UI.Find("LevelCompleteCard")!.GetComponent<RectTransform>()!.CanvasRect.Center.X;
+        Assert.Equal(centre, (first.Left + first.Right) / 2f, 1);
+        Assert.Equal(centre, (last.Left + last.Right) / 2f, 1);
+        Assert.True(last.Left < first.Left - 50f, $"the coin stayed at {first.Left} while the figure grew");
+    }
+
+    // The row's left edge (the coin's) and right edge (the end of the figure's characters).
+    private static (float Left, float Right) Row(GameWorld world)
+    {
+        var coin = world.Engine.UI.Find("LevelCompleteCoin")!.GetComponent<RectTransform>()!.CanvasRect;
+        var figure = UIManager.Instance.addCashText;
+        var rect = figure.GetComponent<RectTransform>()!.CanvasRect;
+        return (coin.X, rect.X + CashRow.Width(figure.Content, figure.FontSize));
     }
 }

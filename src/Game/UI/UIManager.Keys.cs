@@ -1,0 +1,100 @@
+using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.UI;
+using VacuumHeist.Player;
+
+namespace VacuumHeist.UI;
+
+public sealed partial class UIManager
+{
+    /// <summary>
+    /// Back (the settings window's BACK button, Escape, the gamepad's Back): closes the settings
+    /// window when it is open. While the window pops in or out the press is the window's and does
+    /// nothing; with no window up it does nothing yet.
+    /// </summary>
+    public void OnBackBot()
+    {
+        var menu = _settingsMenu;
+        if (menu.IsThere() && menu.IsShown)
+        {
+            if (menu.IsOpen) menu.CloseSettingsBot();
+            return;
+        }
+        OnBackWithNothingToClose();
+    }
+
+    /// <summary>
+    /// Plays the current level again from its ready screen, as retry does: the level is rebuilt
+    /// and the game runs at normal speed. Nothing is awarded, reported or counted as a level end.
+    /// </summary>
+    public void RestartLevel()
+    {
+        // The walk's start, a count or the end sequences still pending belong to the level that goes.
+        StopAllCoroutines();
+        var player = PlayerManager.Instance;
+        if (player.IsThere() && player.canPlayerMove) player.OnPlayerStopMovement();
+        if (Engine.Clock.TimeScale != 1f) Engine.Clock.TimeScale = 1f;
+        Rebuild();
+    }
+
+    // Back with no window to close: the exit question opens here once there is one.
+    private void OnBackWithNothingToClose()
+    {
+    }
+
+    private void ReadKeys()
+    {
+        var input = Engine.Input;
+        if (input.BackPressed) OnBackBot();
+        if (keyPressed is not null)
+        {
+            if (!input.GetKey(pressingKey)) ReleaseKeyPress();
+        }
+        else if (input.GetKeyDown(Key.Space))
+        {
+            PressShownButton(Key.Space);
+        }
+        else if (input.GetKeyDown(Key.Enter))
+        {
+            PressShownButton(Key.Enter);
+        }
+    }
+
+    // Space or Enter goes down on the one of next, retry and play that is on screen, unless
+    // something covers it; the button pops now and clicks when the key is let go, as under a finger.
+    // The cards come first: a level ended from its ready screen (the debug keys) leaves the play
+    // button under the card's dimming.
+    private void PressShownButton(Key key)
+    {
+        if (Covered()) return;
+        var button = Pressable(nextButton) ?? Pressable(retryButton) ?? Pressable(playButton);
+        if (button is null) return;
+        keyPressed = button;
+        pressingKey = key;
+        IPointerHandler handler = button;
+        handler.OnPointerDown(KeyEvent(button));
+    }
+
+    // A button turned off since the key went down hears no click (it forgot the press, as it does
+    // a finger's), and neither does one that the input blocker or the settings window covers now.
+    private void ReleaseKeyPress()
+    {
+        var button = keyPressed!;
+        keyPressed = null;
+        if (!button.IsThere()) return;
+        IPointerHandler handler = button;
+        var e = KeyEvent(button);
+        handler.OnPointerUp(e);
+        if (!Covered()) handler.OnPointerClick(e);
+    }
+
+    private bool Covered() => inputLocker.ActiveSelf || (_settingsMenu.IsThere() && _settingsMenu.IsShown);
+
+    private static Button? Pressable(Button? button) =>
+        button.IsThere() && button.IsActiveAndEnabled && button.Interactable ? button : null;
+
+    private static PointerEvent KeyEvent(Button button)
+    {
+        var at = button.GameObject.TryGetComponent<RectTransform>(out var rect) ? rect.CanvasRect.Center : Vector2.Zero;
+        return new PointerEvent(PointerEvent.KeysId, at, Vector2.Zero, at, button.GameObject);
+    }
+}
