@@ -60,6 +60,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>A new output with the device opened now, so that a missing device is told at start and the first sound does not wait for it.</summary>
     public static MonoGameAudioOutput Open(Log log)
     {
+        // Without a device, ALSA would print its own lines on the way to that one warning.
+        AlsaErrorLines.Silence();
         var output = new MonoGameAudioOutput(log);
         output.OpenDevice();
         return output;
