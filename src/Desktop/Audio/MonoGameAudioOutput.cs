@@ -118,6 +118,21 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <inheritdoc />
+    public void Pause(AudioSource source)
+    {
+        if (IsSilent || source.BackendData is not AudioVoice voice) return;
+        // Update rearms only a stopped instance: a held pass whose loop was turned on rearms once it goes on and ends.
+        Guard(voice, static v => v.Instance.Pause());
+    }
+
+    /// <inheritdoc />
+    public void Resume(AudioSource source)
+    {
+        if (IsSilent || source.BackendData is not AudioVoice voice) return;
+        Guard(voice, static v => v.Instance.Resume());
+    }
+
+    /// <inheritdoc />
     public void SetGain(AudioSource source, float gain)
     {
         if (IsSilent || source.BackendData is not AudioVoice voice) return;
