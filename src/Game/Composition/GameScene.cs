@@ -28,6 +28,7 @@ public static class GameScene
         "Gun_Sound", "Coins_Sound", "ATM_Sound", "Locker_Sound", "Reaction_Sound1", "F_Reaction_Sound2",
         "Female_Sh", "Police_Reaction", "Baby_Cry", "Reaction_Sound3", "F_Reaction_Sound1", "HoneyBee_Sound",
         "Blast_Sound", "Laser_Hit", "Chopper_Ending", "Van_Ending", "LevelComplete", "LevelFail",
+        "Button_Click", "Confetti_Pop", "Bag_Swell", "Valuable_Pop",
     };
 
     /// <summary>The camera's play pose: behind and above the character, pitched down.</summary>
