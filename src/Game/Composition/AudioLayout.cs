@@ -8,7 +8,7 @@ namespace VacuumHeist.Composition;
 /// <summary>
 /// Builds the audio manager's object: one child per cue, effects and music, named after it, whose
 /// audio source carries the cue's clip, volume and looping; the two cue lists; and the mixer with
-/// "Val" exposed. The music is made in the background (<see cref="StartMusic"/>): its sources get
+/// "Val" exposed. The music is made in the background (<see cref="Music"/>): its sources get
 /// their clips when they are first played.
 /// </summary>
 /// <remarks>
@@ -23,6 +23,21 @@ public static class AudioLayout
     /// <summary>The cues that play on while the game is paused, besides the music.</summary>
     public static readonly IReadOnlyList<string> ThroughPause = new[] { "Button_Click" };
 
+    /// <summary>
+    /// How many frames have run when the first level's loop starts being made: the first frame is
+    /// on screen by then, so the music never holds it up.
+    /// </summary>
+    public const int MusicStartFrame = 1;
+
+    /// <summary>
+    /// How many frames have run when the music is heard (two thirds of a second in at 60 frames a
+    /// second, past the themes built after the first frame): a piece played before (the first
+    /// level's loop, at the scene's start) plays silently until then, and is waited for then if it
+    /// is not made yet. The other pieces start being made then. A fixed count, so that a headless
+    /// run with a fixed frame time stays exactly repeatable.
+    /// </summary>
+    public const int MusicFrame = GameScene.LateThemesFrame + 10;
+
     /// <summary>The music job of the cue <paramref name="cue"/>, as the log names it.</summary>
     internal static string MusicJob(string cue) => $"the music '{cue}'";
 
@@ -34,9 +49,10 @@ public static class AudioLayout
 
     /// <summary>
     /// The audio manager's object, detached, for <paramref name="engine"/>'s mixer; each piece of
-    /// music gets its clip from <paramref name="music"/> (<see cref="StartMusic"/>) when it is first played.
+    /// music gets its clip from <paramref name="music"/> (<see cref="Music"/>) when it is
+    /// first played, or in a later frame when the function has none for it yet.
     /// </summary>
-    public static GameObject Build(Engine engine, IReadOnlyList<SoundCue> cues, Func<string, AudioClip> music)
+    public static GameObject Build(Engine engine, IReadOnlyList<SoundCue> cues, Func<string, AudioClip?> music)
     {
         ArgumentNullException.ThrowIfNull(cues);
         ArgumentNullException.ThrowIfNull(music);
@@ -68,19 +84,17 @@ public static class AudioLayout
     }
 
     /// <summary>
-    /// Starts making the music on worker threads: the loop of <paramref name="first"/> (the first
-    /// level's theme) now, every other piece once that one is made. The function gives a piece's
-    /// clip, waiting for it when it is not made yet (and making it there when it was not started);
-    /// a piece that cannot be made is told once and is silent.
+    /// The scene's music, made on worker threads: the loop of <paramref name="first"/> (the first
+    /// level's theme) from <see cref="MusicStartFrame"/> on, every other piece from
+    /// <see cref="MusicFrame"/> on. The function gives no clip before <see cref="MusicFrame"/>;
+    /// from then on it gives a piece's clip, waiting for it when it is not made yet (and making it
+    /// there when it was not started); a piece that cannot be made is told once and is silent.
     /// </summary>
-    /// <remarks>Call the function on the engine's thread.</remarks>
-    public static Func<string, AudioClip> StartMusic(BackgroundWork work, ThemeType? first)
+    /// <remarks>Call the function on the engine's thread, once a frame while it has no clip to give.</remarks>
+    public static Func<string, AudioClip?> Music(BackgroundWork work, ThemeType? first)
     {
         ArgumentNullException.ThrowIfNull(work);
-        var shelf = new MusicShelf(work);
-        if (first is { } theme) shelf.Start(AudioManager.ThemeMusic(theme), thenTheRest: true);
-        else shelf.StartTheRest();
-        return shelf.Clip;
+        return new MusicShelf(work, first is { } theme ? AudioManager.ThemeMusic(theme) : null).Clip;
     }
 
     private static AudioManager.Sound Cue(GameObject root, string name, AudioClip? clip, float volume, bool loop, bool throughPause)
@@ -99,59 +113,49 @@ public static class AudioLayout
 
     private static AudioClip Silence(string name) => new(name, new float[SilentSamples], Dsp.Rate);
 
-    /// <summary>The music's jobs, one a piece, started at most once each, and the clips taken from them.</summary>
+    /// <summary>The music's jobs, one a piece, started at most once each on the engine's thread, and the clips taken from them.</summary>
     private sealed class MusicShelf
     {
         private readonly BackgroundWork work;
+        private readonly string? first;
         private readonly IReadOnlyList<string> names = MusicBank.Names;
         private readonly WorkerJob<SoundCue>?[] jobs;
         private readonly AudioClip?[] taken;
 
-        public MusicShelf(BackgroundWork work)
+        public MusicShelf(BackgroundWork work, string? first)
         {
             this.work = work;
+            this.first = first;
             jobs = new WorkerJob<SoundCue>?[names.Count];
             taken = new AudioClip?[names.Count];
         }
 
-        // Jobs start on the engine's thread and on the first piece's worker.
-        public void Start(string name, bool thenTheRest)
+        public void Start(string name)
         {
             int i = IndexOf(name);
             if (i < 0) throw new ArgumentException($"no music cue is named '{name}'", nameof(name));
-            lock (jobs)
-            {
-                if (jobs[i] is not null) return;
-                jobs[i] = work.Start(MusicJob(name), () =>
-                {
-                    try
-                    {
-                        return MusicBank.Get(name);
-                    }
-                    finally
-                    {
-                        // The other pieces follow the first, so they do not compete with the scene's start.
-                        if (thenTheRest) StartTheRest();
-                    }
-                }, "the game goes on without it");
-            }
+            jobs[i] ??= work.Start(MusicJob(name), () => MusicBank.Get(name), "the game goes on without it");
         }
 
         public void StartTheRest()
         {
-            foreach (var name in names) Start(name, thenTheRest: false);
+            foreach (var name in names) Start(name);
         }
 
         // A name that is no piece of music gets silence: it is no business of the music's.
-        public AudioClip Clip(string name)
+        public AudioClip? Clip(string name)
         {
             int i = IndexOf(name);
             if (i < 0) return Silence(name);
             if (taken[i] is { } clip) return clip;
-            Start(name, thenTheRest: false);
-            WorkerJob<SoundCue> job;
-            lock (jobs) job = jobs[i]!;
-            return taken[i] = job.TryTake(out var cue) ? cue.Clip : Silence(name);
+            long frame = work.Engine.FrameCount;
+            if (frame < MusicStartFrame) return null;
+            // The first level's loop alone while the scene starts up (the themes built after the
+            // first frame are being made), then the rest.
+            if (first is not null) Start(first);
+            if (frame < MusicFrame) return null;
+            StartTheRest();
+            return taken[i] = jobs[i]!.TryTake(out var cue) ? cue.Clip : Silence(name);
         }
 
         private int IndexOf(string name)

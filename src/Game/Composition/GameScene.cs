@@ -79,9 +79,9 @@ public static class GameScene
             levelID = 0, vibrationOn = true, soundOn = true, cash = 100, endRunID = 0, tempPoorPeopleID = 0,
         };
         engine.AddToScene(store);
-        // The music renders on workers too, the first level's theme first; a piece the game plays
-        // before it is made is waited for then.
-        var music = AudioLayout.StartMusic(work, FirstTheme(content));
+        // The music renders on workers once the first frame is on screen, the first level's theme
+        // first, and is heard from a fixed frame on.
+        var music = AudioLayout.Music(work, FirstTheme(content));
 
         // The first level's escape and the end-of-level burst are drawn once on a worker while the
         // rest is built: their meshes land in the shared caches and their code is compiled off the

@@ -27,11 +27,16 @@ public sealed partial class AudioManager
     private Sound? ducker;
     private float duck = 1f;
 
+    // The cues played before their clips were to be had: asked for again every frame.
+    private readonly List<Sound> waiting = new();
+
     /// <summary>
-    /// Gives the clip of a cue whose source has none yet (the music, made in the background): asked
-    /// when such a cue is played, it may wait for the clip to be made. Null when every source has its clip.
+    /// Gives the clip of a cue whose source has none yet (the music, made in the background), or
+    /// null while it is not to be had yet: asked when such a cue is played and then once a frame
+    /// until it gives one. The cue plays silently meanwhile, and starts from its beginning once
+    /// its clip is there, unless it was stopped. Null when every source has its clip.
     /// </summary>
-    public Func<string, AudioClip>? LateClips;
+    public Func<string, AudioClip?>? LateClips;
 
     /// <summary>The theme loop's cue name of <paramref name="theme"/>: "Music_" and the theme's name.</summary>
     public static string ThemeMusic(ThemeType theme) => themeMusic[(int)theme];
@@ -42,6 +47,7 @@ public sealed partial class AudioManager
     /// <inheritdoc />
     protected override void Update()
     {
+        if (waiting.Count > 0) TakeLateClips();
         if (theme?.audioSource is not { } source) return;
         bool ducking = ducker?.audioSource is { IsPlaying: true };
         float target = ducking ? duckGain : 1f;
@@ -61,11 +67,10 @@ public sealed partial class AudioManager
     // the jingles duck it.
     private void BeforePlay(Sound s)
     {
-        if (s.audioSource is { Clip: null } source && LateClips is { } late)
+        if (s.audioSource is { Clip: null } source && LateClips is { } late && !waiting.Contains(s))
         {
-            var clip = late(s.name);
-            s.audioClip = clip;
-            source.Clip = clip;
+            if (late(s.name) is { } clip) Give(s, source, clip);
+            else waiting.Add(s);
         }
         string name = s.name;
         if (name is EscapeMusic or "LevelComplete" or "LevelFail")
@@ -82,6 +87,26 @@ public sealed partial class AudioManager
         if (theme is not null && theme != s) StopTheme();
         if (Find(DanceMusic) is { audioSource.IsPlaying: true } dance) StopMusic(dance);
         theme = s;
+    }
+
+    private void TakeLateClips()
+    {
+        for (int i = waiting.Count - 1; i >= 0; i--)
+        {
+            var s = waiting[i];
+            if (s.audioSource is not { } source || LateClips?.Invoke(s.name) is not { } clip) continue;
+            waiting.RemoveAt(i);
+            // A new clip stops the source: one that still plays starts again, now to be heard.
+            bool wanted = source.IsPlaying;
+            Give(s, source, clip);
+            if (wanted) source.Play();
+        }
+    }
+
+    private static void Give(Sound s, AudioSource source, AudioClip clip)
+    {
+        s.audioClip = clip;
+        source.Clip = clip;
     }
 
     private void StopTheme()

@@ -43,6 +43,7 @@ public sealed class MusicInPlayTests
         // The first level started its loop when the scene started.
         themes.Insert(0, themes[0]);
         Assert.Equal(themes.Select(AudioManager.ThemeMusic), CueLines(trace, "play").Where(n => n.StartsWith("Music_", StringComparison.Ordinal)));
+        world.Tick(AudioLayout.MusicFrame);
         foreach (var theme in Enum.GetValues<ThemeType>())
         {
             var name = AudioManager.ThemeMusic(theme);
@@ -51,12 +52,30 @@ public sealed class MusicInPlayTests
     }
 
     [Fact]
+    public void FirstLevelsLoop_PlaysSilentlyForTheMusicFrames_ThenStartsWithItsClip()
+    {
+        using var world = new GameWorld();
+        world.Tick(AudioLayout.MusicFrame);
+        var name = AudioManager.ThemeMusic(LevelManager.Instance.currenterLevelContainer.themeType);
+        var music = Source(name);
+        Assert.True(music.IsPlaying);
+        Assert.Null(music.Clip);
+        world.Timeline.Clear();
+
+        world.Tick();
+
+        Assert.True(music.IsPlaying);
+        Assert.Equal(MusicBank.Get(name).Clip.Samples, music.Clip!.Samples);
+        Assert.Equal(new[] { "stop:" + name, "sound:" + name }, world.Timeline.Entries.Where(e => e.EndsWith(name, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void SoundSwitchedOff_SilencesTheMusic_AndOnAgain_BringsItBack()
     {
         using var world = new GameWorld();
-        world.Tick();
+        world.Tick(AudioLayout.MusicFrame + 1);
         var music = Source(AudioManager.ThemeMusic(LevelManager.Instance.currenterLevelContainer.themeType));
-        Assert.True(music.IsPlaying && music.Gain > 0f);
+        Assert.True(music.IsPlaying && music.Gain > 0f && music.Clip is not null);
         var menu = UIManager.Instance._settingsMenu!;
 
         menu.SoundOffBot();
