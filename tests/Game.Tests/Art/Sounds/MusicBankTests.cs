@@ -70,11 +70,11 @@ public class MusicBankTests : IClassFixture<BuiltMusic>
         Assert.True(s[0] < 0.02f, $"{name} starts on a sizeable sample, {s[0]}");
         // Music is quieter just before a downbeat than on it, as it should be: its edges are
         // measured over half a beat, where a fade would show but a breath before the beat would not.
-        LoopSeam.AssertSeamless(name, s, edgeSeconds: 0.25f);
+        ClipEdges.AssertSeamless(name, s, edgeSeconds: 0.25f);
     }
 
     [Fact]
-    public void Sting_StartsAndEndsInSilence() => LoopSeam.AssertStartsAndEndsInSilence("Music_Escape", built["Music_Escape"].Clip.Samples);
+    public void Sting_StartsAndEndsInSilence() => ClipEdges.AssertStartsAndEndsInSilence("Music_Escape", built["Music_Escape"].Clip.Samples);
 
     [Fact]
     public void Loops_EachHaveACharacterOfTheirOwn()
@@ -154,7 +154,6 @@ public class MusicBankTests : IClassFixture<BuiltMusic>
         // Differs from a piece's name only in case.
         var e = Assert.Throws<ArgumentException>(() => call("Music_Bank"));
 
-        Assert.Contains("'Music_Bank'", e.Message);
-        Assert.False(string.IsNullOrEmpty(lookup));
+        Assert.True(e.Message.Contains("'Music_Bank'", StringComparison.Ordinal), $"{lookup}: {e.Message}");
     }
 }

@@ -79,11 +79,11 @@ public class SoundBankTests : IClassFixture<BuiltCues>
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void OneShot_StartsAndEndsInSilence(string name) => LoopSeam.AssertStartsAndEndsInSilence(name, built[name].Clip.Samples);
+    public void OneShot_StartsAndEndsInSilence(string name) => ClipEdges.AssertStartsAndEndsInSilence(name, built[name].Clip.Samples);
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void Loop_RunsFromItsEndIntoItsStartLikeAnyTwoNeighbours(string name) => LoopSeam.AssertSeamless(name, built[name].Clip.Samples);
+    public void Loop_RunsFromItsEndIntoItsStartLikeAnyTwoNeighbours(string name) => ClipEdges.AssertSeamless(name, built[name].Clip.Samples);
 
     [Fact]
     public void Cues_AllDifferInTheShapeOfTheirSpectrum()

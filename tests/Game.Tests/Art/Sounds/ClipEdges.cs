@@ -1,7 +1,7 @@
 namespace VacuumHeist.Game.Tests.Art.Sounds;
 
-/// <summary>What a looping clip must be at the point where its end runs into its start.</summary>
-internal static class LoopSeam
+/// <summary>What a clip must be where it starts and ends: a one-shot in silence, a loop seamlessly.</summary>
+internal static class ClipEdges
 {
     /// <summary>
     /// Asserts that the step from the clip's last sample to its first is like any two neighbours,
