@@ -261,7 +261,9 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private void GoSilent(Exception e)
     {
         if (IsSilent) return;
-        FailureReason = $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
+        // MonoGame points at the console for the details, which are ALSA's own lines, kept off it.
+        string message = e.Message.ReplaceLineEndings(" ").Replace(", see console output for details", "", StringComparison.Ordinal);
+        FailureReason = $"{e.GetType().Name}: {message}";
         log.Warning($"audio: no audio device ({FailureReason}); the game plays in silence");
     }
 

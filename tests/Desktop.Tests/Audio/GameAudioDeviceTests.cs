@@ -56,6 +56,7 @@ public sealed class GameAudioDeviceTests : IDisposable
         var audioLines = stderr.Split('\n').Where(l => l.Contains("audio:", StringComparison.Ordinal)).ToList();
         Assert.True(audioLines.Count == warnings, stderr);
         if (warnings > 0) Assert.Contains("no audio device (NoAudioHardwareException", audioLines[0]);
+        Assert.DoesNotContain("see console output", stderr);
         Assert.DoesNotContain(stderr.Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal));
         // The warning is the whole story: the sound library's own complaints stay off the console.
         Assert.DoesNotContain(stderr.Split('\n'), l => l.StartsWith("ALSA lib", StringComparison.Ordinal));

@@ -238,6 +238,8 @@ public sealed class MonoGameAudioOutputTests : IDisposable
         var warning = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("no audio device (NoAudioHardwareException: OpenAL device could not be initialized", warning.Message);
+        // The console holds no details to see: the sound library's own lines are kept off it.
+        Assert.DoesNotContain("see console output", warning.Message);
         Assert.True(output.IsSilent);
         Assert.Equal(0, output.VoiceCount);
         Assert.True(shot.IsPlaying && loop.IsPlaying);
