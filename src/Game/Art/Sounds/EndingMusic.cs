@@ -69,9 +69,11 @@ internal static class EndingMusic
                 int m = roots[bar] + (e % 2 == 1 ? 12 : 0);
                 g.Add(bar * 4 + e * 0.5f, g.Note(Bass, m, 0.4f, () => Instruments.Synth(new[] { Dsp.Midi(m) }, g.Seconds(0.35f), 400f, 2800f, 0.05f, 1.3f, sub: 0.15f)), 0.35f);
             }
-            var chord = chords[bar % 4];
+            // Two chords share a root: the stabs are told apart by the chord's number.
+            int which = bar % 4;
+            var chord = chords[which];
             foreach (float at in new[] { 0.5f, 1.5f, 2.75f, 3.5f })
-                g.Add(bar * 4 + at, g.Note(Stab, chord[0], 0.3f, () => Instruments.Synth(Array.ConvertAll(chord, n => Dsp.Midi(n)), g.Seconds(0.25f), 1500f, 7000f, 0.06f, 1f)), 0.4f, 0.3f);
+                g.Add(bar * 4 + at, g.Note(Stab, which, 0.3f, () => Instruments.Synth(Array.ConvertAll(chord, n => Dsp.Midi(n)), g.Seconds(0.25f), 1500f, 7000f, 0.06f, 1f)), 0.4f, 0.3f);
         }
 
         (float at, int m, float beats)[] hook =

@@ -44,7 +44,10 @@ internal sealed class Groove
     /// <summary>Seconds of <paramref name="beats"/> beats.</summary>
     public float Seconds(float beats) => beats * 60f / bpm;
 
-    /// <summary>A note rendered once for every place it is used: the same instrument, pitch and length give the same samples.</summary>
+    /// <summary>
+    /// A note rendered once for every place it is used: the same instrument, pitch and length
+    /// give the same samples, so a chord is keyed by something that tells it from the others.
+    /// </summary>
     public float[] Note(int instrument, float pitch, float beats, Func<float[]> render)
     {
         var key = (instrument, pitch, beats);

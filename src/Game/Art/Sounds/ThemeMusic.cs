@@ -8,7 +8,7 @@ internal static class ThemeMusic
 {
     // Instruments, as the note caches tell them apart.
     private const int Bass = 0, Piano = 1, Vibes = 2, Pizz = 3, Clarinet = 4, Celesta = 5, SynthBass = 6, Stab = 7, Lead = 8,
-        PadChord = 9, SubBass = 10, Bell = 11, Pan = 12, Skank = 13;
+        SubBass = 9, Bell = 10, Pan = 11, Skank = 12;
 
     /// <summary>
     /// Heist jazz, 132 beats a minute swung, eight bars in D minor: a walking upright bass, a ride

@@ -100,6 +100,20 @@ public class MusicBankTests : IClassFixture<BuiltMusic>
     }
 
     [Theory]
+    [InlineData(1, 440.0, 466.16)] // D minor: its A, no B flat
+    [InlineData(2, 466.16, 440.0)] // B flat major: its B flat, no A
+    public void Dance_ChordStabs_PlayEachBarsOwnChord(int bar, double tone, double foreign)
+    {
+        // Two of the dance's chords share their lowest note: a stab made once for both plays the wrong one.
+        var s = built["Music_Dance"].Clip.Samples;
+        int length = (int)(4 * 60.0 / 122 * SignalProbe.Rate);
+
+        double margin = SignalProbe.ToneDb(s, bar * length, length, tone) - SignalProbe.ToneDb(s, bar * length, length, foreign);
+
+        Assert.True(margin > 12, $"bar {bar + 1}: {tone} Hz is only {margin:F1} dB over {foreign} Hz");
+    }
+
+    [Theory]
     [MemberData(nameof(Names))]
     public void Volume_SitsThePieceItsDistanceUnderTheEffects(string name)
     {
