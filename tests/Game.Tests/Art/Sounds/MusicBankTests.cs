@@ -117,10 +117,6 @@ public class MusicBankTests : IClassFixture<BuiltMusic>
     [MemberData(nameof(Names))]
     public void Volume_SitsThePieceItsDistanceUnderTheEffects(string name)
     {
-        // As heard: the loudest 300 ms of each at its source volume.
-        static float Heard(SoundCue c) => SignalProbe.LoudestDb(c.Clip.Samples) + 20f * MathF.Log10(c.Volume);
-        var effects = built.Effects.Select(Heard).Order().ToList();
-        float median = effects[effects.Count / 2];
         float under = name switch
         {
             "Music_Escape" => MusicBank.StingUnderEffectsDb,
@@ -128,7 +124,7 @@ public class MusicBankTests : IClassFixture<BuiltMusic>
             _ => MusicBank.LoopsUnderEffectsDb,
         };
 
-        Assert.InRange(Heard(built[name]) - median, under - 2f, under + 2f);
+        Assert.InRange(BuiltMusic.Heard(built[name]) - built.EffectsMedianDb, under - 2f, under + 2f);
     }
 
     [Fact]
