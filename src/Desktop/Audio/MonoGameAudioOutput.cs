@@ -60,6 +60,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>A new output with the device opened now, so that a missing device is told at start and the first sound does not wait for it.</summary>
     public static MonoGameAudioOutput Open(Log log)
     {
+        // Without a device, ALSA would print its own lines on the way to that one warning.
+        AlsaErrorLines.Silence();
         var output = new MonoGameAudioOutput(log);
         output.OpenDevice();
         return output;
@@ -113,6 +115,21 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         if (IsSilent || source.BackendData is not AudioVoice voice) return;
         voice.Rearm = false;
         Guard(voice, static v => v.Instance.Stop());
+    }
+
+    /// <inheritdoc />
+    public void Pause(AudioSource source)
+    {
+        if (IsSilent || source.BackendData is not AudioVoice voice) return;
+        // Update rearms only a stopped instance: a held pass whose loop was turned on rearms once it goes on and ends.
+        Guard(voice, static v => v.Instance.Pause());
+    }
+
+    /// <inheritdoc />
+    public void Resume(AudioSource source)
+    {
+        if (IsSilent || source.BackendData is not AudioVoice voice) return;
+        Guard(voice, static v => v.Instance.Resume());
     }
 
     /// <inheritdoc />
@@ -244,7 +261,9 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private void GoSilent(Exception e)
     {
         if (IsSilent) return;
-        FailureReason = $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
+        // MonoGame points at the console for the details, which are ALSA's own lines, kept off it.
+        string message = e.Message.ReplaceLineEndings(" ").Replace(", see console output for details", "", StringComparison.Ordinal);
+        FailureReason = $"{e.GetType().Name}: {message}";
         log.Warning($"audio: no audio device ({FailureReason}); the game plays in silence");
     }
 

@@ -67,8 +67,7 @@ public sealed class Options
           --debug-keys         F1 completes the level, F2 fails it
           --trace              also print a JSON line per game event
           --content DIR        the content folder (levels, fonts)
-          --msaa N             multisampling: 0 (off), 2, 4 or 8 samples a pixel
-                               (default: 4 on a graphics card, off on a software renderer)
+          --msaa N             samples a pixel: 0 (off), 2, 4 or 8 (default 4; off on software GL)
           --size WxH           the window's drawing area in pixels (default 540x960)
           --help               this text
         """;

@@ -28,6 +28,7 @@ public static class GameScene
         "Gun_Sound", "Coins_Sound", "ATM_Sound", "Locker_Sound", "Reaction_Sound1", "F_Reaction_Sound2",
         "Female_Sh", "Police_Reaction", "Baby_Cry", "Reaction_Sound3", "F_Reaction_Sound1", "HoneyBee_Sound",
         "Blast_Sound", "Laser_Hit", "Chopper_Ending", "Van_Ending", "LevelComplete", "LevelFail",
+        "Button_Click", "Confetti_Pop", "Bag_Swell", "Valuable_Pop",
     };
 
     /// <summary>The camera's play pose: behind and above the character, pitched down.</summary>
@@ -78,6 +79,9 @@ public static class GameScene
             levelID = 0, vibrationOn = true, soundOn = true, cash = 100, endRunID = 0, tempPoorPeopleID = 0,
         };
         engine.AddToScene(store);
+        // The music renders on workers once the first frame is on screen, the first level's theme
+        // first, and is heard from a fixed frame on.
+        var music = AudioLayout.Music(work, FirstTheme(content));
 
         // The first level's escape and the end-of-level burst are drawn once on a worker while the
         // rest is built: their meshes land in the shared caches and their code is compiled off the
@@ -110,7 +114,7 @@ public static class GameScene
         sm.waterItemsScore = content.Values.CashPerItem.Spare;
         engine.AddToScene(score);
 
-        engine.AddToScene(AudioLayout.Build(engine, sounds.Take(StandIns.SilentCues)));
+        engine.AddToScene(AudioLayout.Build(engine, sounds.Take(StandIns.SilentCues), music));
         engine.AddToScene(BuildAnalytics());
         engine.AddToScene(UILayout.Build(icons.Take(StandIns.BlankIcons)));
 

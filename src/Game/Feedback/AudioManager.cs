@@ -3,10 +3,15 @@ using VacuumHeist.Platform.Audio;
 namespace VacuumHeist.Feedback;
 
 /// <summary>
-/// Plays and stops the game's named sound cues. Each cue is bound to an audio source: assigned in
-/// the list, or found on first use as the direct child of the manager's object that bears its
-/// name. Sound on or off is not its business: the settings menu attenuates the mixer it holds.
+/// Plays and stops the game's named sound cues, the effects and the music. Each cue is bound to an
+/// audio source: assigned in the list, or found on first use as the direct child of the manager's
+/// object that bears its name. Sound on or off is not its business: the settings menu attenuates
+/// the mixer it holds.
 /// </summary>
+/// <remarks>
+/// The music is played by name like any cue; what sets it apart is in the music part of the
+/// manager: one theme loop at a time, ducking under the jingles, and stopping for the dance.
+/// </remarks>
 public sealed partial class AudioManager : Component
 {
     // The warning's text is kept as written: tools that read the log look for it.
@@ -15,10 +20,10 @@ public sealed partial class AudioManager : Component
     /// <summary>The registered manager.</summary>
     public static AudioManager Instance = null!;
 
-    /// <summary>The effect cues; the only list searched by name, first match wins.</summary>
+    /// <summary>The effect cues, searched by name first; the first match wins.</summary>
     public Sound[] fxSounds = Array.Empty<Sound>();
 
-    /// <summary>Music cues; nothing reads them.</summary>
+    /// <summary>The music cues (their names begin with <see cref="MusicPrefix"/>), searched by name after the effects.</summary>
     public Sound[] musics = Array.Empty<Sound>();
 
     /// <summary>The mixer all game audio plays through; its exposed parameter "Val" is the sound switch's attenuation.</summary>
@@ -37,6 +42,7 @@ public sealed partial class AudioManager : Component
             return;
         }
         Bind(s, name);
+        BeforePlay(s);
         Engine.Trace.Cue("play", name);
         s.Play();
     }
@@ -56,7 +62,7 @@ public sealed partial class AudioManager : Component
         s.StopImmidiate();
     }
 
-    /// <summary>Stops the source of every cue, in list order, skipping cues without one.</summary>
+    /// <summary>Stops the source of every effect cue, in list order, skipping cues without one.</summary>
     public void StopAllSounds()
     {
         foreach (var s in fxSounds)
@@ -67,10 +73,12 @@ public sealed partial class AudioManager : Component
         }
     }
 
-    // Searched on every call: eighteen ordinal compares cost less than keeping an index in step.
+    // Searched on every call: a few dozen ordinal compares cost less than keeping an index in step.
     private Sound? Find(string name)
     {
         foreach (var s in fxSounds)
+            if (string.Equals(s.name, name, StringComparison.Ordinal)) return s;
+        foreach (var s in musics)
             if (string.Equals(s.name, name, StringComparison.Ordinal)) return s;
         return null;
     }

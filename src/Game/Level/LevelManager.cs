@@ -155,6 +155,8 @@ public sealed class LevelManager : Component
         LightingSettingsManagher.Instance.SkyBoxUpdate(t);
         foreach (var theme in themes) theme.SetActive(false);
         themes[t].SetActive(true);
+        // Each level starts its theme's music, which takes over from the music before.
+        AudioManager.Instance.PlayThemeMusic(currenterLevelContainer.themeType);
     }
 
     private void ReportLevelEnd(int shownLevel, string result)

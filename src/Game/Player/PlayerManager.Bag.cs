@@ -1,3 +1,4 @@
+using VacuumHeist.Feedback;
 using VacuumHeist.Platform.Tweening;
 
 namespace VacuumHeist.Player;
@@ -17,6 +18,7 @@ public sealed partial class PlayerManager
     public void OnPickUpsAdded(float sizeBy)
     {
         pickUpsCount++;
+        AudioManager.Instance.PlaySound("Bag_Swell");
         var bagTransform = bag;
         var s0 = bagTransform.LocalScale;
         // The limit is tested before the factor, so the last step may carry the bag past it.

@@ -35,6 +35,7 @@ internal static class ValuableFlight
         var t = station.Transform;
         engine.Trace.Station(kind, "fired", 1);
         AudioManager.Instance.PlaySound("Coins_Sound");
+        AudioManager.Instance.PlaySound("Valuable_Pop");
         if (collider is not null) collider.Enabled = false;
 
         engine.Tweens.Scale(t, PopScale, PopDuration).SetEase(Ease.OutBack).SetLink(go).OnComplete(() =>

@@ -16,12 +16,20 @@ namespace VacuumHeist.Platform.Audio;
 /// the sounds whose loop was turned off at the end of their pass. It allocates nothing there.</para>
 /// <para>What the device throws is caught: one warning naming the reason, and from then on that
 /// device is not called again (silence) while the model still tracks every source.</para>
+/// <para>Told to follow the time scale (<see cref="FollowsTimeScale"/>), the system pauses the game's
+/// sounds with the game: at the first pre-render step at which the time scale is 0 it holds every
+/// source that is playing then (<see cref="AudioSource.Pause"/>), but for those that play through
+/// pauses, and at the first step at which it is above 0 again it lets them go on. A source started
+/// while the game is paused plays (a press in a pause menu is heard), and one held by its own
+/// <see cref="AudioSource.Pause"/> stays held. Each hold and each going on is traced as a
+/// <c>cue</c> line (<c>pause</c>, <c>resume</c>) naming the source.</para>
 /// </remarks>
 public sealed class AudioSystem : ComponentSystem<AudioSource>
 {
     private readonly ComponentBag<AudioSource> playing = new();
     private float masterVolume = 1f;
     private IAudioOutput? failed;
+    private bool gamePaused;
 
     /// <summary>A new audio system; add it with <c>engine.Systems.Add</c>, or let <c>engine.Audio</c> add one.</summary>
     public AudioSystem()
@@ -49,6 +57,15 @@ public sealed class AudioSystem : ComponentSystem<AudioSource>
             PushGains();
         }
     }
+
+    /// <summary>
+    /// Whether the game's sounds pause while the time scale is 0 (off at first): see the remarks.
+    /// Turned off while the game is paused, the held sounds go on at the next step.
+    /// </summary>
+    public bool FollowsTimeScale { get; set; }
+
+    /// <summary>True from the step that held the game's sounds for a time scale of 0 until the step that lets them go on.</summary>
+    public bool IsGamePaused => gamePaused;
 
     /// <summary>The gain every source's volume is multiplied by: <see cref="AudioMixer.Gain"/> × <see cref="MasterVolume"/>.</summary>
     public float MixGain => Mixer.Gain * masterVolume;
@@ -111,6 +128,7 @@ public sealed class AudioSystem : ComponentSystem<AudioSource>
             playing.Remove(s);
             if (audible) Call(s, Op.Stop);
         }
+        FollowTimeScale();
         var output = Output;
         if (output is null) return;
         try { output.Update(); }
@@ -129,12 +147,38 @@ public sealed class AudioSystem : ComponentSystem<AudioSource>
         if (audible) Call(s, Op.Stop);
     }
 
+    internal void Paused(AudioSource s)
+    {
+        Engine.Trace.Cue("pause", s.Name);
+        Call(s, Op.Pause);
+    }
+
+    internal void Resumed(AudioSource s)
+    {
+        Engine.Trace.Cue("resume", s.Name);
+        Call(s, Op.Resume);
+    }
+
     internal void GainChanged(AudioSource s)
     {
         if (s.IsPlaying || s.EndsOnModel) Call(s, Op.Gain);
     }
 
     internal void LoopChanged(AudioSource s) => Call(s, Op.Loop);
+
+    // Holds the game's sounds when the time scale has dropped to 0, lets them go on once it is up again.
+    private void FollowTimeScale()
+    {
+        bool pause = FollowsTimeScale && Engine.Clock.TimeScale == 0f;
+        if (pause == gamePaused) return;
+        gamePaused = pause;
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            var s = playing[i];
+            if (pause) s.HoldForGame();
+            else if (s.HeldByGame) s.Resume();
+        }
+    }
 
     private void PushGains()
     {
@@ -154,6 +198,8 @@ public sealed class AudioSystem : ComponentSystem<AudioSource>
                 case Op.Stop: output.Stop(s); break;
                 case Op.Gain: output.SetGain(s, s.Gain); break;
                 case Op.Loop: output.SetLoop(s, s.Loop); break;
+                case Op.Pause: output.Pause(s); break;
+                case Op.Resume: output.Resume(s); break;
             }
         }
         catch (Exception e)
@@ -174,5 +220,7 @@ public sealed class AudioSystem : ComponentSystem<AudioSource>
         Stop,
         Gain,
         Loop,
+        Pause,
+        Resume,
     }
 }

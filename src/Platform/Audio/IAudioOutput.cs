@@ -25,6 +25,16 @@ public interface IAudioOutput
     /// </summary>
     void SetLoop(AudioSource source, bool loop) { }
 
+    /// <summary>
+    /// Holds a playing <paramref name="source"/> where it is in its clip, until
+    /// <see cref="Resume"/> or <see cref="Stop"/>. A device that cannot hold a sound goes on
+    /// sounding it (the default).
+    /// </summary>
+    void Pause(AudioSource source) { }
+
+    /// <summary>Goes on with a held <paramref name="source"/> from where it was held.</summary>
+    void Resume(AudioSource source) { }
+
     /// <summary><paramref name="source"/> has been removed: free what the device holds for it.</summary>
     void Release(AudioSource source) { }
 

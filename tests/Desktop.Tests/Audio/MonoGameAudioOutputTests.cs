@@ -142,6 +142,34 @@ public sealed class MonoGameAudioOutputTests : IDisposable
     }
 
     [SkippableFact]
+    public void GamePause_HoldsTheDevicesSoundsButThoseThatPlayThroughIt_AndGoesOnWithThem()
+    {
+        var device = OpenNullDevice();
+        engine.Audio.FollowsTimeScale = true;
+        var hum = Source("Hum", Tone("hum", 0.5f), loop: true);
+        var music = Source("Music", Tone("tune", 0.5f), loop: true);
+        music.PlaysThroughPause = true;
+        hum.Play();
+        music.Play();
+        Frames(1);
+        var humming = device.InstanceOf(hum)!;
+        var tune = device.InstanceOf(music)!;
+
+        engine.Clock.TimeScale = 0f;
+        Frames(1);
+        Assert.Equal((SoundState.Paused, SoundState.Playing), (humming.State, tune.State));
+        engine.Clock.TimeScale = 1f;
+        Frames(1);
+
+        Assert.Equal((SoundState.Playing, SoundState.Playing), (humming.State, tune.State));
+        Assert.True(humming.IsLooped);
+        hum.Pause();
+        hum.Stop();
+        Assert.Equal(SoundState.Stopped, humming.State);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [SkippableFact]
     public void ClipTheDeviceCannotTake_IsToldOnceByName_AndTheRestPlays()
     {
         var device = OpenNullDevice();
@@ -210,6 +238,8 @@ public sealed class MonoGameAudioOutputTests : IDisposable
         var warning = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("no audio device (NoAudioHardwareException: OpenAL device could not be initialized", warning.Message);
+        // The console holds no details to see: the sound library's own lines are kept off it.
+        Assert.DoesNotContain("see console output", warning.Message);
         Assert.True(output.IsSilent);
         Assert.Equal(0, output.VoiceCount);
         Assert.True(shot.IsPlaying && loop.IsPlaying);

@@ -172,8 +172,9 @@ public sealed class AudioManagerTests
         var manager = AudioManager.Instance;
         var bank = SoundBank.Build();
 
-        Assert.Equal(bank.Select(c => c.Name), manager.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(bank.Select(c => c.Name).Concat(MusicBank.Names), manager.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Equal(bank.Select(c => c.Name), manager.fxSounds.Select(s => s.name));
+        Assert.Equal(MusicBank.Names, manager.musics.Select(s => s.name));
         foreach (var cue in bank)
         {
             var source = manager.Transform.Find(cue.Name)!.GameObject.GetComponent<AudioSource>()!;

@@ -18,7 +18,7 @@ public sealed class AudioAllocationTests : IDisposable
         {
             long frame = Engine.FrameCount;
             var audio = Engine.Audio;
-            // A fade of the mixer and the master volume, restarts, stops, loop and volume toggles.
+            // A fade of the mixer and the master volume, restarts, stops, loop and volume toggles, holds.
             audio.Mixer.SetFloat("Val", -40f + 40f * MathF.Sin(frame * 0.05f));
             audio.MasterVolume = 0.5f + 0.5f * MathF.Cos(frame * 0.03f);
             var s = Sources[frame % Sources.Length];
@@ -26,6 +26,10 @@ public sealed class AudioAllocationTests : IDisposable
             else s.Play();
             if (frame % 11 == 0) s.Loop = !s.Loop;
             s.Volume = (frame % 10) / 10f;
+            if (frame % 5 == 0) s.Pause();
+            if (frame % 9 == 0) s.Resume();
+            // The game pausing and going on, every so often.
+            if (frame % 13 == 0) Engine.Clock.TimeScale = Engine.Clock.TimeScale == 0f ? 1f : 0f;
             _ = s.IsPlaying;
         }
     }
@@ -37,6 +41,7 @@ public sealed class AudioAllocationTests : IDisposable
     {
         t.Engine.AudioOutput = withDevice ? new NullAudioOutput() : null;
         t.Engine.Audio.Mixer.Expose("Val");
+        t.Engine.Audio.FollowsTimeScale = true;
         var clip = new AudioClip("tick", new float[20], 100);
         var sources = new AudioSource[8];
         for (int i = 0; i < sources.Length; i++)

@@ -22,6 +22,10 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void SetLoop(AudioSource source, bool loop) => Record($"loop:{source.Name}={(loop ? "on" : "off")}");
 
+    public void Pause(AudioSource source) => Record("pause:" + source.Name);
+
+    public void Resume(AudioSource source) => Record("resume:" + source.Name);
+
     public void Release(AudioSource source) => Record("release:" + source.Name);
 
     public void Update()

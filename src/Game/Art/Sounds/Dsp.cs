@@ -14,6 +14,9 @@ internal static class Dsp
 
     public static int Samples(float seconds) => (int)MathF.Round(seconds * Rate);
 
+    /// <summary>The frequency of MIDI note <paramref name="note"/> in equal temperament (69 is A4, 440 Hz).</summary>
+    public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
+
     /// <summary>
     /// <paramref name="hz"/> nudged so that a whole number of its cycles fits
     /// <paramref name="loopSamples"/>: a loop built only from such frequencies repeats exactly.
@@ -158,6 +161,32 @@ internal static class Dsp
             loop[i] = loop[i] * w + render[warmup + length + i] * (1f - w);
         }
         return loop;
+    }
+
+    /// <summary>
+    /// <see cref="SealLoop"/> with the cut moved by up to <paramref name="search"/> samples either
+    /// way from <paramref name="warmup"/>, to where the render crosses zero going up from the
+    /// loop's end into its start: the loop then starts on a zero crossing (a cold start does not
+    /// click) and its seam is one. The render must run <paramref name="search"/> samples further
+    /// on both sides.
+    /// </summary>
+    public static float[] SealAtZeroCrossing(float[] render, int warmup, int length, int overlap, int search)
+    {
+        if (warmup < search || render.Length < warmup + search + length + overlap)
+            throw new ArgumentException($"a loop render of {render.Length} samples cannot be cut {search} samples either way of {warmup}", nameof(render));
+        int best = warmup;
+        float bestStep = float.PositiveInfinity;
+        for (int k = warmup - search; k <= warmup + search; k++)
+        {
+            // The sample before the loop's first is its last: the crossing is between the two.
+            float before = render[k + length - 1], after = render[k + length];
+            if (!(before < 0f && after >= 0f)) continue;
+            float step = after - before;
+            // The gentlest crossing nearest the musical start.
+            float cost = step + 1e-4f * Math.Abs(k - warmup);
+            if (cost < bestStep) (best, bestStep) = (k, cost);
+        }
+        return SealLoop(render, best, length, overlap);
     }
 
     /// <summary>Scales <paramref name="buf"/> so its largest magnitude is <see cref="Peak"/>.</summary>

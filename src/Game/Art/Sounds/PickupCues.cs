@@ -1,6 +1,9 @@
 namespace VacuumHeist.Art.Sounds;
 
-/// <summary>The sounds of pulling things in: coins, the vacuum gun, the cash counter and a locker.</summary>
+/// <summary>
+/// The sounds of pulling things in: coins, the vacuum gun, the cash counter, a locker, a valuable
+/// popping off its stand and the bag swelling as it arrives.
+/// </summary>
 internal static class PickupCues
 {
     /// <summary>Three quick coin pings, each a cluster of inharmonic plate modes, in a small room.</summary>
@@ -176,6 +179,58 @@ internal static class PickupCues
         Reverb.Room(buf, 0.45f, 0.9f, 0.3f);
         Dsp.RemoveDc(buf);
         Dsp.FadeEnds(buf, 0.001f, 0.3f);
+        return buf;
+    }
+
+    /// <summary>
+    /// A valuable popping off its stand: a cartoon "bloop" sweeping up in pitch, its click, and a
+    /// sparkle of three bright pings.
+    /// </summary>
+    public static float[] ValuablePop()
+    {
+        var buf = new float[Dsp.Samples(0.45f)];
+        float p = 0f;
+        for (int i = 0; i < Dsp.Samples(0.12f); i++)
+        {
+            float t = i * Dsp.Dt;
+            Dsp.Advance(ref p, (340f + 1300f * Dsp.SmoothStep(0f, 0.03f, t)) * Dsp.Dt);
+            buf[i] += Dsp.Sine(p) * Dsp.AttackDecay(t, 0.002f, 0.03f);
+        }
+        Dsp.AddMode(buf, 0, 2400f, 0.25f, 0.003f);
+        (float at, float hz)[] pings = { (0.03f, 2637f), (0.06f, 3520f), (0.09f, 4699f) };
+        foreach (var (at, hz) in pings)
+        {
+            int s = Dsp.Samples(at);
+            Dsp.AddMode(buf, s, hz, 0.22f, 0.1f);
+            Dsp.AddMode(buf, s, hz * 2.76f, 0.06f, 0.04f);
+        }
+        Reverb.Room(buf, 0.3f, 0.6f, 0.25f, 0.7f);
+        Dsp.RemoveDc(buf);
+        Dsp.FadeEnds(buf, 0.001f, 0.08f);
+        return buf;
+    }
+
+    /// <summary>
+    /// The bag swelling as an item arrives: a rubbery "bwoomp" whose pitch rises as it fills,
+    /// through a filter that opens with it.
+    /// </summary>
+    public static float[] BagSwell()
+    {
+        var buf = new float[Dsp.Samples(0.34f)];
+        var low = new Svf(400f, 3f);
+        float p = 0f;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = i * Dsp.Dt;
+            float fill = Dsp.SmoothStep(0f, 0.2f, t);
+            float inc = (120f + 170f * fill) * Dsp.Dt;
+            Dsp.Advance(ref p, inc);
+            if ((i & 7) == 0) low.Tune(300f + 900f * fill, 3f);
+            float env = Dsp.Adsr(t, 0.03f, 0.1f, 0.7f, 0.2f, 0.12f);
+            buf[i] = env * (0.6f * Dsp.Sine(p) + 0.5f * low.Low(Dsp.Saw(p, inc)));
+        }
+        Dsp.RemoveDc(buf);
+        Dsp.FadeEnds(buf, 0.002f, 0.04f);
         return buf;
     }
 }

@@ -3,7 +3,7 @@ using VacuumHeist.Platform.Audio;
 namespace VacuumHeist.Art.Sounds;
 
 /// <summary>
-/// The game's eighteen sound cues, synthesized from code: no sample files. Building is
+/// The game's sound effects, synthesized from code: no sample files. Building is
 /// deterministic (every noise source has a fixed seed) and shares no state, so it may run on a
 /// worker thread, or several at once.
 /// </summary>
@@ -39,6 +39,10 @@ public static class SoundBank
         new("Van_Ending", EndingCues.Van, 0.52f, true),
         new("LevelComplete", EndingCues.LevelComplete, 1f, false),
         new("LevelFail", EndingCues.LevelFail, 0.71f, false),
+        new("Button_Click", InterfaceCues.ButtonClick, 0.7f, false),
+        new("Confetti_Pop", InterfaceCues.ConfettiPop, 1f, false),
+        new("Bag_Swell", PickupCues.BagSwell, 0.4f, false),
+        new("Valuable_Pop", PickupCues.ValuablePop, 0.9f, false),
     };
 
     /// <summary>The cue names, in the order <see cref="Build()"/> returns them.</summary>

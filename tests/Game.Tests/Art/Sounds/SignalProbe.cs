@@ -105,6 +105,22 @@ internal static class SignalProbe
         return Rate / (double)ShortestStrongLag(corr, minLag, maxLag, 0.9);
     }
 
+    /// <summary>
+    /// The level in dB (of no set reference: compare two) of the tone at <paramref name="hz"/>
+    /// within [start, start + count), Hann-windowed (the Goertzel filter).
+    /// </summary>
+    public static double ToneDb(float[] s, int start, int count, double hz)
+    {
+        double w = 2 * Math.PI * hz / Rate, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+        for (int i = 0; i < count; i++)
+        {
+            double y = s[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / count)) + c * s1 - s2;
+            s2 = s1;
+            s1 = y;
+        }
+        return 10 * Math.Log10(s1 * s1 + s2 * s2 - c * s1 * s2 + 1e-20);
+    }
+
     /// <summary>The rate in Hz at which the clip's loudness pulses, looked for between 2 and 15 Hz.</summary>
     public static double PulseRate(float[] s)
     {

@@ -30,6 +30,10 @@ public class SoundBankTests : IClassFixture<BuiltCues>
         { "F_Reaction_Sound1", false, 0.2f, 1f },
         { "F_Reaction_Sound2", false, 0.2f, 1f },
         { "Female_Sh", false, 0.2f, 1f },
+        { "Button_Click", false, 0.04f, 0.2f },
+        { "Confetti_Pop", false, 0.3f, 1.2f },
+        { "Bag_Swell", false, 0.15f, 0.5f },
+        { "Valuable_Pop", false, 0.2f, 0.6f },
     };
 
     public static TheoryData<string> Names => new(SoundBank.Names);
@@ -75,39 +79,11 @@ public class SoundBankTests : IClassFixture<BuiltCues>
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void OneShot_StartsAndEndsInSilence(string name)
-    {
-        var s = built[name].Clip.Samples;
-
-        // A sound that starts or stops on a sizeable sample clicks.
-        for (int i = 0; i < 8; i++)
-        {
-            Assert.True(MathF.Abs(s[i]) < 0.01f, $"{name} starts with a click: sample {i} is {s[i]}");
-            Assert.True(MathF.Abs(s[^(i + 1)]) < 0.01f, $"{name} ends with a click: sample {s.Length - 1 - i} is {s[^(i + 1)]}");
-        }
-    }
+    public void OneShot_StartsAndEndsInSilence(string name) => ClipEdges.AssertStartsAndEndsInSilence(name, built[name].Clip.Samples);
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void Loop_RunsFromItsEndIntoItsStartLikeAnyTwoNeighbours(string name)
-    {
-        var s = built[name].Clip.Samples;
-        var steps = new float[s.Length - 1];
-        for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(s[i + 1] - s[i]);
-        Array.Sort(steps);
-        float typical = steps[(int)(steps.Length * 0.99)];
-
-        float seam = MathF.Abs(s[0] - s[^1]);
-
-        Assert.True(seam <= typical, $"{name} jumps {seam:F4} from its last sample to its first; 99 % of its steps are under {typical:F4}");
-        var (surprise, usual) = SignalProbe.SeamSurprise(s);
-        Assert.True(surprise <= usual, $"{name} clicks at its seam: a predictor misses it by {surprise:F4}, where it misses 99.9 % of samples by under {usual:F4}");
-        // Nor may it dip at the seam, as a faded one-shot would each time round.
-        int edge = 44100 / 50;
-        float rms = SignalProbe.Rms(s);
-        Assert.True(SignalProbe.Rms(s, 0, edge) > 0.3f * rms, $"{name} fades in");
-        Assert.True(SignalProbe.Rms(s, s.Length - edge, edge) > 0.3f * rms, $"{name} fades out");
-    }
+    public void Loop_RunsFromItsEndIntoItsStartLikeAnyTwoNeighbours(string name) => ClipEdges.AssertSeamless(name, built[name].Clip.Samples);
 
     [Fact]
     public void Cues_AllDifferInTheShapeOfTheirSpectrum()
@@ -222,13 +198,14 @@ public class SoundBankTests : IClassFixture<BuiltCues>
     }
 
     [Fact]
-    public void Export_WritesEveryCueAsAWavFile_WhenVH_SOUND_DIRIsSet()
+    public void Export_WritesEveryCueAndPieceOfMusicAsAWavFile_WhenVH_SOUND_DIRIsSet()
     {
         // Not a check: a way to listen. VH_SOUND_DIR=/tmp/cues dotnet test --filter Export
         string? dir = Environment.GetEnvironmentVariable("VH_SOUND_DIR");
         if (string.IsNullOrEmpty(dir)) return;
         Directory.CreateDirectory(dir);
-        foreach (var cue in built.Cues) WavWriter.Write(Path.Combine(dir, cue.Name + ".wav"), cue.Clip);
-        Assert.All(built.Cues, c => Assert.True(File.Exists(Path.Combine(dir, c.Name + ".wav"))));
+        var all = built.Cues.Concat(MusicBank.Build()).ToList();
+        foreach (var cue in all) WavWriter.Write(Path.Combine(dir, cue.Name + ".wav"), cue.Clip);
+        Assert.All(all, c => Assert.True(File.Exists(Path.Combine(dir, c.Name + ".wav"))));
     }
 }
