@@ -10,6 +10,10 @@ public sealed class CommandLineTests : IDisposable
 
     public CommandLineTests() => Directory.CreateDirectory(dir);
 
+    [Fact]
+    public void Usage_EveryLineButTheFirst_IsAnOptionOfItsOwn() =>
+        Assert.All(Options.Usage.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1), l => Assert.StartsWith("  --", l));
+
     public void Dispose()
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
