@@ -153,6 +153,8 @@ public static class PlayerTemplates
         player.joint = spine;
         player._gun = gun;
         player._ragdollController = Ragdoll(root, figure);
+        // The strip begins a little short of the nozzle's mouth, fading in from under the wand.
+        player.aimGuide = AimGuide.Create(root.Transform, gun, CharacterFigure.NozzleMouth.Z * 0.8f, art);
         return root;
     }
 
