@@ -15,8 +15,8 @@ namespace VacuumHeist.Player;
 /// </remarks>
 public sealed class AimGuide : Component
 {
-    /// <summary>Height of the guide above the floor the character walks on (over the blob shadows).</summary>
-    public const float Lift = 0.03f;
+    /// <summary>Height of the guide above the floor the character walks on: over the blob shadows and the themes' raised runners.</summary>
+    public const float Lift = 0.06f;
 
     /// <summary>Seconds the guide takes to brighten fully when the gun starts resting on a station (and to fade back).</summary>
     public const float GlowTime = 0.12f;

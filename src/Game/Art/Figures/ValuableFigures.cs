@@ -5,10 +5,11 @@ namespace VacuumHeist.Art.Figures;
 /// <summary>
 /// The valuables of the single-valuable stations (a diamond, a painting, a statue) and the stands
 /// they sit on. Each valuable is its own detached tree, designed at local scale 1 with its pivot at
-/// its base centre and its front toward −Z (toward the player walking up the track); its stand is a
-/// separate tree with a blob shadow at its foot, and the valuable goes on the stand at the kind's
-/// seat height (<see cref="DiamondSeatHeight"/>, <see cref="PaintingSeatHeight"/>,
-/// <see cref="StatueSeatHeight"/>).
+/// its base centre and its front toward −Z (toward the player walking up the track), with a dark
+/// outline and a glint that a theme's decorations lack; its stand is a separate tree, slate blue
+/// and gold or gilded, with a dark blob shadow at its foot in a warm pool of light, and the
+/// valuable goes on the stand at the kind's seat height (<see cref="DiamondSeatHeight"/>,
+/// <see cref="PaintingSeatHeight"/>, <see cref="StatueSeatHeight"/>).
 /// </summary>
 /// <remarks>
 /// A station tweens its valuable's scale (up to 2.5 and down to 0), flies it to the bag and
@@ -23,6 +24,15 @@ public static partial class ValuableFigures
     // a faceted or polished surface looks shiny when neighbouring faces differ sharply in tone.
     private static readonly Vector3 sheenLight = Vector3.Normalize(new Vector3(-0.45f, 0.8f, -0.55f));
 
+    // The dark rim every valuable wears, so that it stands out on any floor (the white clouds
+    // included) and apart from the decorations of a theme, which have none.
+    private static readonly Color outline = Color.FromHex("#1A2142");
+    private const float OutlineWidth = 0.024f;
+    private static readonly Color spotlight = Color.FromHex("#FFE99A").WithAlpha(0.7f);
+
+    /// <summary>How dark the shadow under a valuable's stand is in the middle: darker than a prop's, so it reads on a white floor.</summary>
+    public const float StandShadowOpacity = 0.5f;
+
     private static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material)
     {
         var go = new GameObject(name);
@@ -33,11 +43,62 @@ public static partial class ValuableFigures
         return go;
     }
 
+    /// <summary>How far a stand's pool of light reaches beyond its shadow, as a share of the shadow's radius.</summary>
+    public const float SpotlightSpread = 1.9f;
+
+    /// <summary>Height of a stand's pool of light above the ground: under its shadow, over the floor.</summary>
+    public const float SpotlightLift = 0.04f;
+
     private static GameObject Stand(string name, Mesh mesh, float shadowRadius, SharedArt art)
     {
         var root = Part(name, null, mesh, art.VertexLit);
-        BlobShadow.Create(shadowRadius, art).Transform.SetParent(root.Transform, false);
+        BlobShadow.Create(shadowRadius, art, StandShadowOpacity).Transform.SetParent(root.Transform, false);
+        // A warm pool of light round the foot, as if a spotlight picked the valuable out: the
+        // decorations of a theme stand in its even light.
+        var pool = Part("Spotlight", root, art.GetMesh("Valuable_Spotlight", static () => new MeshBuilder().Disc(Vector3.Zero, 1f, 24).ToMesh("Spotlight")),
+            art.GetMaterial("Valuable_Spotlight", static () => new Material("Valuable_Spotlight", spotlight) { Texture = ProceduralTextures.Radial(), Transparent = true, Unlit = true }));
+        pool.Transform.LocalPosition = new Vector3(0f, SpotlightLift, 0f);
+        float reach = shadowRadius * SpotlightSpread;
+        pool.Transform.LocalScale = new Vector3(reach, 1f, reach);
         return root;
+    }
+
+    /// <summary><paramref name="mesh"/> with a dark outline round it (<see cref="Shell"/>).</summary>
+    private static Mesh Outlined(Mesh mesh, string name) => new MeshBuilder().Append(mesh).Append(Shell(mesh, name)).ToMesh(name);
+
+    /// <summary>
+    /// A dark outline for a valuable shaped like <paramref name="shape"/>: a shell pushed out along
+    /// the normals smoothed over the faces that meet at each corner, turned inside out so that only
+    /// its far side is drawn and it shows round the valuable's silhouette. The shell stops at the
+    /// valuable's base (y = 0), where it sits on its stand.
+    /// </summary>
+    private static Mesh Shell(Mesh shape, string name)
+    {
+        var smooth = new Dictionary<(int, int, int), Vector3>();
+        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+        for (int t = 0; t < shape.Indices.Length; t += 3)
+        {
+            var n = shape.Normals[shape.Indices[t]];
+            for (int k = 0; k < 3; k++)
+            {
+                var key = Key(shape.Positions[shape.Indices[t + k]]);
+                smooth[key] = smooth.GetValueOrDefault(key) + n;
+            }
+        }
+        Vector3 Out(Vector3 p)
+        {
+            var n = smooth[Key(p)];
+            var q = n.LengthSquared() > 1e-8f ? p + Vector3.Normalize(n) * OutlineWidth : p;
+            return p.Y >= 0f ? q with { Y = MathF.Max(q.Y, 0f) } : q;
+        }
+        var b = new MeshBuilder { Color = outline };
+        for (int t = 0; t < shape.Indices.Length; t += 3)
+        {
+            int i0 = shape.Indices[t], i1 = shape.Indices[t + 1], i2 = shape.Indices[t + 2];
+            // Facing inward: its near side is culled, its far side shows past the valuable's edge.
+            b.Triangle(Out(shape.Positions[i0]), Out(shape.Positions[i1]), Out(shape.Positions[i2]), -shape.Normals[i0]);
+        }
+        return b.ToMesh(name + "_Outline");
     }
 
     /// <summary>
