@@ -20,25 +20,12 @@ public static class BlobShadow
     private static int SegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(radius * 24f), 10, Segments);
 
     /// <summary>The shadow material of <paramref name="art"/>'s set: black, transparent, unlit, over the radial fall-off.</summary>
-    public static Material MaterialFor(SharedArt art) => MaterialFor(art, Opacity);
-
-    /// <summary>
-    /// The shadow material of <paramref name="art"/>'s set whose middle is <paramref name="opacity"/>
-    /// dark (one material for each darkness asked for).
-    /// </summary>
-    /// <exception cref="ArgumentOutOfRangeException">when <paramref name="opacity"/> is not above 0 and at most 1.</exception>
-    public static Material MaterialFor(SharedArt art, float opacity)
+    public static Material MaterialFor(SharedArt art) => art.GetMaterial("BlobShadow", static () => new Material("BlobShadow", Color.Black.WithAlpha(Opacity))
     {
-        if (!(opacity > 0f && opacity <= 1f)) throw new ArgumentOutOfRangeException(nameof(opacity), opacity, "a shadow's darkness must be above 0 and at most 1");
-        // The usual darkness keeps its old key, so that every prop that asks for it shares it.
-        string key = opacity == Opacity ? "BlobShadow" : $"BlobShadow_{(int)MathF.Round(opacity * 1000f)}";
-        return art.GetMaterial(key, () => new Material(key, Color.Black.WithAlpha(opacity))
-        {
-            Texture = ProceduralTextures.Radial(),
-            Transparent = true,
-            Unlit = true,
-        });
-    }
+        Texture = ProceduralTextures.Radial(),
+        Transparent = true,
+        Unlit = true,
+    });
 
     /// <summary>
     /// A new detached shadow of <paramref name="radius"/> for a figure or prop, drawn with
@@ -46,25 +33,20 @@ public static class BlobShadow
     /// <see cref="Lift"/> above its parent's origin.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">when <paramref name="radius"/> is not positive.</exception>
-    public static GameObject Create(float radius, SharedArt art) => Create(radius, art, Opacity);
-
-    /// <summary>A new detached shadow like <see cref="Create(float, SharedArt)"/>, <paramref name="opacity"/> dark in the middle.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">when <paramref name="radius"/> is not positive or <paramref name="opacity"/> not above 0 and at most 1.</exception>
-    public static GameObject Create(float radius, SharedArt art, float opacity)
+    public static GameObject Create(float radius, SharedArt art)
     {
         if (!(radius > 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a shadow needs a positive radius");
-        var material = MaterialFor(art, opacity);
         var go = new GameObject("BlobShadow");
         go.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         go.Transform.LocalScale = new Vector3(radius, 1f, radius);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = art.GetMesh("BlobShadow", static () => new MeshBuilder().Disc(Vector3.Zero, 1f, Segments).ToMesh("BlobShadow"));
-        mr.SharedMaterial = material;
+        mr.SharedMaterial = MaterialFor(art);
         return go;
     }
 
     /// <summary>
-    /// Adds a shadow disc to a batch of static shadows (drawn with <see cref="MaterialFor(SharedArt)"/>), for
+    /// Adds a shadow disc to a batch of static shadows (drawn with <see cref="MaterialFor"/>), for
     /// props merged into one mesh; <paramref name="ground"/> is the point on the floor below the prop.
     /// </summary>
     public static void AddTo(MeshBuilder batch, Vector3 ground, float radius) =>

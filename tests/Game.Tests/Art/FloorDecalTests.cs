@@ -1,12 +1,11 @@
 using VacuumHeist.Art;
-using VacuumHeist.Art.Figures;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Game.Tests.Art;
 
-/// <summary>What lies flat on the floor (shadows, the stands' pools of light, the aim guide) lies above every theme's walkway.</summary>
+/// <summary>What lies flat on the floor (the shadows, with the stands' pools of light, and the aim guide) lies above every theme's walkway.</summary>
 public class FloorDecalTests
 {
     public static TheoryData<ThemeType> Themes => new(Enum.GetValues<ThemeType>());
@@ -25,7 +24,6 @@ public class FloorDecalTests
             .Max(c => c.Y);
 
         Assert.True(floor + 0.005f < BlobShadow.Lift, $"{theme}: the floor at {floor} covers the shadows at {BlobShadow.Lift}");
-        Assert.True(floor + 0.005f < ValuableFigures.SpotlightLift, $"{theme}: the floor at {floor} covers the stands' pools of light at {ValuableFigures.SpotlightLift}");
         Assert.True(floor + 0.005f < AimGuide.Lift, $"{theme}: the floor at {floor} covers the aim guide at {AimGuide.Lift}");
     }
 }

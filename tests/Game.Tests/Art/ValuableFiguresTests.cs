@@ -87,18 +87,24 @@ public class ValuableFiguresTests
         Assert.Null(root.Transform.Parent);
 
         var probe = new SceneProbe(kind.Stand);
-        var shadowMaterial = BlobShadow.MaterialFor(probe.Art, ValuableFigures.StandShadowOpacity);
-        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial == shadowMaterial);
-        // The body: what is solid, not the shadow or the pool of light round it.
-        var body = Extent(probe.Renderers.Where(r => r.SharedMaterial is { Transparent: false }));
+        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial is { Transparent: true });
+        var body = Extent(probe.Renderers.Where(r => r != shadow));
         var (shadowMin, shadowMax) = SceneProbe.Bounds(shadow);
 
         Assert.InRange(body.Min.Y, -0.01f, 0.01f);
         Assert.Equal(BlobShadow.Lift, shadowMax.Y, 3);
-        // The shadow covers the foot: at least most of the stand's footprint, not far beyond it.
+        // The dark middle covers the foot: at least most of the stand's footprint, not far beyond it.
         float footprint = MathF.Max(body.Max.X - body.Min.X, body.Max.Z - body.Min.Z);
-        float spread = MathF.Max(shadowMax.X - shadowMin.X, shadowMax.Z - shadowMin.Z);
+        float spread = MathF.Max(shadowMax.X - shadowMin.X, shadowMax.Z - shadowMin.Z) / ValuableFigures.SpotlightSpread;
         Assert.InRange(spread / footprint, 0.8f, 1.8f);
+        // Round it lies a warm pool of light that fades out at the rim.
+        var texture = shadow.SharedMaterial!.Texture!;
+        int half = texture.Width / 2;
+        var middle = texture.GetPixel(half, half);
+        var pool = texture.GetPixel(half + (int)(half * 0.7f), half);
+        Assert.True(middle.A > 0.4f && Luminance(middle) < 0.1f, $"shadow {middle}");
+        Assert.True(pool.A > 0.2f && pool.R > pool.B + 0.2f && Luminance(pool) > 0.6f, $"pool {pool}");
+        Assert.True(texture.GetPixel(0, half).A < 0.02f);
     }
 
     [Theory]

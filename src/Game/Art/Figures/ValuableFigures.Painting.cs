@@ -44,14 +44,10 @@ public static partial class ValuableFigures
     public static GameObject PaintingStand(SharedArt art)
     {
         var root = Stand("PaintingStand", art.GetMesh("Valuable_Easel", EaselMesh), 1f, art);
-        // The easel stands longer than wide: its back leg reaches behind, and the shadow and the
-        // pool of light round it follow.
+        // The easel stands longer than wide: its back leg reaches behind.
         var shadow = root.Transform.GetChild(0);
         shadow.LocalPosition += new Vector3(0f, 0f, 0.28f);
-        shadow.LocalScale = new Vector3(0.72f, 1f, 0.62f);
-        var pool = root.Transform.GetChild(1);
-        pool.LocalPosition += new Vector3(0f, 0f, 0.28f);
-        pool.LocalScale = (shadow.LocalScale * SpotlightSpread) with { Y = 1f };
+        shadow.LocalScale = new Vector3(0.72f * SpotlightSpread, 1f, 0.62f * SpotlightSpread);
         return root;
     }
 

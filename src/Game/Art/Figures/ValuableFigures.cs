@@ -43,25 +43,41 @@ public static partial class ValuableFigures
         return go;
     }
 
-    /// <summary>How far a stand's pool of light reaches beyond its shadow, as a share of the shadow's radius.</summary>
+    /// <summary>How far a stand's pool of light reaches, as a share of the radius of its shadow, which lies in the pool's middle.</summary>
     public const float SpotlightSpread = 1.9f;
-
-    /// <summary>Height of a stand's pool of light above the ground: under its shadow, over the floor.</summary>
-    public const float SpotlightLift = 0.04f;
 
     private static GameObject Stand(string name, Mesh mesh, float shadowRadius, SharedArt art)
     {
         var root = Part(name, null, mesh, art.VertexLit);
-        BlobShadow.Create(shadowRadius, art, StandShadowOpacity).Transform.SetParent(root.Transform, false);
-        // A warm pool of light round the foot, as if a spotlight picked the valuable out: the
-        // decorations of a theme stand in its even light.
-        var pool = Part("Spotlight", root, art.GetMesh("Valuable_Spotlight", static () => new MeshBuilder().Disc(Vector3.Zero, 1f, 24).ToMesh("Spotlight")),
-            art.GetMaterial("Valuable_Spotlight", static () => new Material("Valuable_Spotlight", spotlight) { Texture = ProceduralTextures.Radial(), Transparent = true, Unlit = true }));
-        pool.Transform.LocalPosition = new Vector3(0f, SpotlightLift, 0f);
+        // One soft disc on the floor: a dark shadow at the foot in a warm pool of light, as if a
+        // spotlight picked the valuable out (the decorations of a theme stand in its even light).
+        var shadow = Part("BlobShadow", root, art.GetMesh("Valuable_StandShadow", static () => new MeshBuilder().Disc(Vector3.Zero, 1f, 24).ToMesh("StandShadow")),
+            art.GetMaterial("Valuable_StandShadow", static () => new Material("Valuable_StandShadow", Color.White) { Texture = StandShadowTexture(), Transparent = true, Unlit = true }));
+        shadow.Transform.LocalPosition = new Vector3(0f, BlobShadow.Lift, 0f);
         float reach = shadowRadius * SpotlightSpread;
-        pool.Transform.LocalScale = new Vector3(reach, 1f, reach);
+        shadow.Transform.LocalScale = new Vector3(reach, 1f, reach);
         return root;
     }
+
+    /// <summary>
+    /// The stand's disc over the unit square: a black shadow <see cref="StandShadowOpacity"/> dark
+    /// in the middle out to 1 / <see cref="SpotlightSpread"/> of the radius, ringed by a warm pool
+    /// that fades out at the rim.
+    /// </summary>
+    private static Texture StandShadowTexture(int size = 64) => new Texture("StandShadow", size, size).Fill(static (u, v) =>
+    {
+        float du = u - 0.5f, dv = v - 0.5f;
+        float r = MathF.Sqrt(du * du + dv * dv) * 2f;
+        const float core = 1f / SpotlightSpread;
+        float shade = StandShadowOpacity * (1f - ProceduralTextures.SmoothStep(0.35f * core, core, r));
+        // The pool rises round the shadow rather than under it, so the foot stays darker than the floor.
+        float pool = spotlight.A * ProceduralTextures.SmoothStep(0.6f * core, 1.1f * core, r) * (1f - ProceduralTextures.SmoothStep(0.55f, 1f, r));
+        // The shadow over the pool: what shows of the pool's light is what the shadow lets through.
+        float alpha = shade + pool * (1f - shade);
+        if (alpha <= 0f) return spotlight.WithAlpha(0f);
+        float light = pool * (1f - shade) / alpha;
+        return new Color(spotlight.R * light, spotlight.G * light, spotlight.B * light, alpha);
+    });
 
     /// <summary><paramref name="mesh"/> with a dark outline round it (<see cref="Shell"/>).</summary>
     private static Mesh Outlined(Mesh mesh, string name) => new MeshBuilder().Append(mesh).Append(Shell(mesh, name)).ToMesh(name);
