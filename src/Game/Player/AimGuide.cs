@@ -101,7 +101,7 @@ public sealed class AimGuide : Component
 
         var station = g!._pickUpsBase;
         bool locked = station.IsThere();
-        float step = GlowTime > 0f ? Engine.Clock.DeltaTime / GlowTime : 1f;
+        float step = Engine.Clock.DeltaTime / GlowTime;
         glow = locked ? MathF.Min(1f, glow + step) : MathF.Max(0f, glow - step);
         material!.Color = Color.Lerp(IdleColor, LockedColor, glow);
 

@@ -4,8 +4,8 @@ namespace VacuumHeist.Art.Figures;
 
 /// <summary>
 /// The player's figure: a chibi burglar (about 1.8 tall, a third of it head) in a striped shirt,
-/// black mask and blue cap, holding an orange vacuum gun in front and a blue sack on the back.
-/// It faces +Z with its feet at y = 0.
+/// black mask and blue cap, holding an orange vacuum gun with a long dark wand in front and a blue
+/// sack on the back. It faces +Z with its feet at y = 0.
 /// </summary>
 /// <remarks>
 /// Bones, each a child object drawing its own part with its pivot on the joint:
