@@ -8,8 +8,8 @@ namespace VacuumHeist.Art;
 /// </summary>
 public static class BlobShadow
 {
-    /// <summary>Height of the disc above the ground it lies on.</summary>
-    public const float Lift = 0.02f;
+    /// <summary>Height of the disc above the ground it lies on: over the raised runners and lane marks of the themes' floors.</summary>
+    public const float Lift = 0.045f;
 
     /// <summary>Darkness of the shadow's middle.</summary>
     public const float Opacity = 0.3f;

@@ -124,9 +124,11 @@ public static class PlayerTemplates
         gun.rigidbody = gunObject.AddComponent<Rigidbody>();
         gun.rigidbody.IsKinematic = true;
         gun.rigidbody.UseGravity = false;
+        // The dropped gun lands on a box round its whole mesh, wand and all.
+        var gunMesh = gunObject.GetComponent<MeshRenderer>()!.Mesh!;
         var gunBox = gunObject.AddComponent<BoxCollider>();
-        gunBox.Size = new Vector3(0.3f, 0.35f, 0.9f);
-        gunBox.Center = new Vector3(0f, 0f, 0.1f);
+        gunBox.Size = gunMesh.BoundsMax - gunMesh.BoundsMin;
+        gunBox.Center = (gunMesh.BoundsMax + gunMesh.BoundsMin) / 2f;
         gunBox.Enabled = false;
         gun.dropCollider = gunBox;
 
@@ -151,6 +153,8 @@ public static class PlayerTemplates
         player.joint = spine;
         player._gun = gun;
         player._ragdollController = Ragdoll(root, figure);
+        // The strip begins a little short of the nozzle's mouth, fading in from under the wand.
+        player.aimGuide = AimGuide.Create(root.Transform, gun, CharacterFigure.NozzleMouth.Z * 0.8f, art);
         return root;
     }
 

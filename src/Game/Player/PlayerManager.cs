@@ -75,6 +75,9 @@ public sealed partial class PlayerManager : Component
     /// <summary>Switches the character to a ragdoll.</summary>
     public RagdollController? _ragdollController;
 
+    /// <summary>The strip on the floor that shows where the gun reaches, shown while the character walks.</summary>
+    public AimGuide? aimGuide;
+
     /// <summary>Number of items in the bag.</summary>
     public int pickUpsCount;
 
@@ -110,6 +113,9 @@ public sealed partial class PlayerManager : Component
     protected override void LateUpdate()
     {
         if (canPlayerMove) Steer();
+        // After the steering, so that the guide lies along the facing the gun's next cast uses;
+        // past the end point the walk belongs to an ending, which shows no guide.
+        if (aimGuide.IsThere()) aimGuide.Follow(canPlayerMove && !isPlayerInEndPoint);
     }
 
     /// <summary>One step of the walk toward <see cref="endPos"/>, landing on it exactly once it is within a step.</summary>

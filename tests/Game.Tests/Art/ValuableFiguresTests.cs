@@ -64,8 +64,7 @@ public class ValuableFiguresTests
     {
         var kind = Of(name);
         var probe = new SceneProbe(kind.Stand);
-        var shadow = BlobShadow.MaterialFor(probe.Art);
-        var solid = probe.Triangles().Where(t => t.Renderer.SharedMaterial != shadow).ToList();
+        var solid = probe.Triangles().Where(t => t.Renderer.SharedMaterial is { Transparent: false }).ToList();
 
         // The topmost surface straight under the pivot is the seat (a cushion may give a little).
         float top = solid.Select(t => HeightAt(t.A, t.B, t.C, 0f, 0f)).Where(h => h.HasValue).Max(h => h!.Value);
@@ -88,18 +87,75 @@ public class ValuableFiguresTests
         Assert.Null(root.Transform.Parent);
 
         var probe = new SceneProbe(kind.Stand);
-        var shadowMaterial = BlobShadow.MaterialFor(probe.Art);
-        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial == shadowMaterial);
+        var shadow = Assert.Single(probe.Renderers, r => r.SharedMaterial is { Transparent: true });
         var body = Extent(probe.Renderers.Where(r => r != shadow));
         var (shadowMin, shadowMax) = SceneProbe.Bounds(shadow);
 
         Assert.InRange(body.Min.Y, -0.01f, 0.01f);
         Assert.Equal(BlobShadow.Lift, shadowMax.Y, 3);
-        // The shadow covers the foot: at least most of the stand's footprint, not far beyond it.
+        // The dark middle covers the foot: at least most of the stand's footprint, not far beyond it.
         float footprint = MathF.Max(body.Max.X - body.Min.X, body.Max.Z - body.Min.Z);
-        float spread = MathF.Max(shadowMax.X - shadowMin.X, shadowMax.Z - shadowMin.Z);
+        float spread = MathF.Max(shadowMax.X - shadowMin.X, shadowMax.Z - shadowMin.Z) / ValuableFigures.SpotlightSpread;
         Assert.InRange(spread / footprint, 0.8f, 1.8f);
+        // Round it lies a warm pool of light that fades out at the rim.
+        var texture = shadow.SharedMaterial!.Texture!;
+        int half = texture.Width / 2;
+        var middle = texture.GetPixel(half, half);
+        var pool = texture.GetPixel(half + (int)(half * 0.7f), half);
+        Assert.True(middle.A > 0.4f && Luminance(middle) < 0.1f, $"shadow {middle}");
+        Assert.True(pool.A > 0.2f && pool.R > pool.B + 0.2f && Luminance(pool) > 0.6f, $"pool {pool}");
+        Assert.True(texture.GetPixel(0, half).A < 0.02f);
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Valuable_WearsADarkOutlineRoundItsWholeSilhouette(string name)
+    {
+        var mesh = Of(name).Valuable(new SharedArt()).GetComponent<MeshRenderer>()!.Mesh!;
+        var dark = new List<(Vector3 Centroid, Vector3 Normal)>();
+        var body = new List<Vector3>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int i = mesh.Indices[t];
+            var centroid = (mesh.Positions[i] + mesh.Positions[mesh.Indices[t + 1]] + mesh.Positions[mesh.Indices[t + 2]]) / 3f;
+            if (Luminance(mesh.Colors![i]) < 0.2f) dark.Add((centroid, mesh.Normals[i]));
+            else body.Add(centroid);
+        }
+
+        Assert.NotEmpty(dark);
+        // The dark shell reaches past the valuable on both sides, and it is turned inside out, so
+        // that only its far side shows round the edge.
+        Assert.True(dark.Min(d => d.Centroid.X) < body.Min(b => b.X) && dark.Max(d => d.Centroid.X) > body.Max(b => b.X),
+            $"{name}: the outline does not wrap the valuable");
+        float Gap(Vector3 p) => body.Min(b => Vector3.DistanceSquared(b, p));
+        int inward = dark.Count(d => Gap(d.Centroid + d.Normal * 0.02f) < Gap(d.Centroid - d.Normal * 0.02f));
+        Assert.True(inward > dark.Count * 0.8f, $"{name}: the outline faces out ({inward} of {dark.Count} inward)");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Stand_IsClearlyDarkerThanThePalestFloors(string name)
+    {
+        var probe = new SceneProbe(Of(name).Stand);
+        float area = 0f, light = 0f;
+        foreach (var r in probe.Renderers.Where(r => r.SharedMaterial is { Transparent: false }))
+        {
+            var m = r.Mesh!;
+            for (int t = 0; t < m.Indices.Length; t += 3)
+            {
+                var (a, b, c) = (m.Positions[m.Indices[t]], m.Positions[m.Indices[t + 1]], m.Positions[m.Indices[t + 2]]);
+                float size = Vector3.Cross(b - a, c - a).Length() / 2f;
+                area += size;
+                light += size * Luminance(m.Colors![m.Indices[t]]);
+            }
+        }
+
+        // The cloud walkway and the bank's marble are nearly white: a pale stand vanishes on them.
+        float floors = MathF.Min(Luminance(Palette.SkyWalkway), Luminance(Palette.BankFloor));
+        Assert.True(light / area < floors - 0.35f, $"{name}: the stand's mean lightness {light / area} against floors of {floors}");
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -5,7 +5,7 @@ namespace VacuumHeist.Art.Effects;
 
 /// <summary>
 /// The gun's suction: soft puffs of air and a few sparkles drawn out of a cone ahead of the nozzle
-/// and streaming back into its mouth, additive so they glow over any theme.
+/// and streaming back into its mouth, in colours that stand out on every theme's floor.
 /// </summary>
 public static class SuctionEffect
 {
@@ -36,14 +36,16 @@ public static class SuctionEffect
         ps.ShapeRadius = Reach * MathF.Tan(HalfAngle * MathF.PI / 180f);
         ps.StartSpeed = new FloatRange(-InflowSpeed * 1.1f, -InflowSpeed * 0.9f);
         ps.StartLifetime = Reach / InflowSpeed;
-        ps.StartSize = new FloatRange(0.1f, 0.26f);
-        ps.StartColor = new ColorRange(Color.FromHex("#DDF3FF"), Color.FromHex("#FFE38A"));
-        ps.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White.WithAlpha(0.7f)), (1f, Color.White.WithAlpha(0.15f)));
+        ps.StartSize = new FloatRange(0.14f, 0.32f);
+        // Saturated sky blue to gold, blended by alpha: an additive glow vanishes on a white or
+        // cream floor, while these read on every floor, the cloud walkway included.
+        ps.StartColor = new ColorRange(Color.FromHex("#38A8F0"), Color.FromHex("#FFB81F"));
+        ps.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0.25f)));
         ps.SizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
         ps.RateOverTime = 60f;
         ps.SimulationSpace = SimulationSpace.Local;
         ps.Texture = art.Textured("SuctionDot", static () => ParticleTextures.SoftDot()).Texture;
-        ps.Blend = QuadBlend.Additive;
+        ps.Blend = QuadBlend.Alpha;
         return ps;
     }
 }

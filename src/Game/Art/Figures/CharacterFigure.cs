@@ -4,8 +4,8 @@ namespace VacuumHeist.Art.Figures;
 
 /// <summary>
 /// The player's figure: a chibi burglar (about 1.8 tall, a third of it head) in a striped shirt,
-/// black mask and blue cap, holding an orange vacuum gun in front and a blue sack on the back.
-/// It faces +Z with its feet at y = 0.
+/// black mask and blue cap, holding an orange vacuum gun with a long dark wand in front and a blue
+/// sack on the back. It faces +Z with its feet at y = 0.
 /// </summary>
 /// <remarks>
 /// Bones, each a child object drawing its own part with its pivot on the joint:
@@ -33,6 +33,10 @@ public static class CharacterFigure
     private const float HeadRadius = 0.3f;
     private const float ArmLength = 0.52f;
     private const float GunScale = 1.2f;
+    // The gun's wand and funnel, in the gun's own units before its scale.
+    private const float WandLength = 1.0f;
+    private const float FunnelLength = 0.22f;
+    private const float MouthZ = 0.1f + WandLength + FunnelLength + 0.03f;
 
     private static readonly Color trousers = Color.FromHex("#34384A");
     private static readonly Color capShade = Color.FromHex("#2358B8");
@@ -42,9 +46,9 @@ public static class CharacterFigure
     private static readonly Color gunShade = Color.FromHex("#D96400");
 
     // Where the hands rest on the gun, in the figure's space.
-    private static readonly Vector3 gunAt = new(0.22f, 0.8f, 0.3f);
-    private static readonly Vector3 gripRight = new(0.3f, 0.64f, 0.14f);
-    private static readonly Vector3 gripLeft = new(0.1f, 0.9f, 0.32f);
+    private static readonly Vector3 gunAt = new(0.22f, 0.86f, 0.3f);
+    private static readonly Vector3 gripRight = new(0.3f, 0.7f, 0.14f);
+    private static readonly Vector3 gripLeft = new(0.1f, 0.96f, 0.32f);
     private static readonly Vector3 shoulderL = new(-0.35f, ShoulderHeight, 0f);
     private static readonly Vector3 shoulderR = new(0.35f, ShoulderHeight, 0f);
 
@@ -55,7 +59,7 @@ public static class CharacterFigure
     public static Quaternion ArmRRest { get; } = Reach(gripRight - shoulderR);
 
     /// <summary>Where the nozzle's mouth lies in the gun's own space (the gun faces +Z).</summary>
-    public static readonly Vector3 NozzleMouth = new(0f, 0f, 0.6f * GunScale);
+    public static readonly Vector3 NozzleMouth = new(0f, 0f, MouthZ * GunScale);
 
     /// <summary>The spine's rest position under the hips.</summary>
     public static readonly Vector3 SpineRest = new(0f, WaistHeight - HipHeight, 0f);
@@ -261,11 +265,16 @@ public static class CharacterFigure
         b.Posed(new Vector3(0f, 0f, 0.04f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.14f, 0.06f, 10));
         b.Color = Palette.GunNozzle;
         b.Box(new Vector3(0.04f, -0.14f, -0.12f), new Vector3(0.08f, 0.18f, 0.09f));
-        // The nozzle: a dark grey tube flaring into a funnel toward +Z, with a darker mouth.
-        b.Posed(new Vector3(0f, 0f, 0.2f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.065f, 0.22f, 10));
-        b.Posed(new Vector3(0f, 0f, 0.4f), new Vector3(90f, 0f, 0f), k => k.Frustum(Vector3.Zero, 0.065f, 0.14f, 0.18f, 12));
+        // The nozzle: a long dark grey wand flaring into a funnel toward +Z, with a darker mouth.
+        // It reaches well ahead of the body, so that the camera behind sees it past the head
+        // whichever way the gun turns.
+        b.Posed(new Vector3(0f, 0f, 0.1f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.07f, WandLength, 10));
+        b.Color = Palette.GunOrange;
+        b.Posed(new Vector3(0f, 0f, 0.1f + WandLength * 0.55f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.085f, 0.08f, 10));
+        b.Color = Palette.GunNozzle;
+        b.Posed(new Vector3(0f, 0f, 0.1f + WandLength), new Vector3(90f, 0f, 0f), k => k.Frustum(Vector3.Zero, 0.07f, 0.15f, FunnelLength, 12));
         b.Color = nozzleRim;
-        b.Posed(new Vector3(0f, 0f, 0.58f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.15f, 0.03f, 12));
+        b.Posed(new Vector3(0f, 0f, MouthZ - 0.03f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.16f, 0.03f, 12));
         return b.ToMesh("Gun");
     }
 }

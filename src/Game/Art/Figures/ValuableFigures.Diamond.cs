@@ -21,8 +21,6 @@ public static partial class ValuableFigures
     private static readonly Color gemPavilionLight = Color.FromHex("#6FE6FF");
     private static readonly Color gemGirdle = Color.FromHex("#B5F3FF");
 
-    private static readonly Color marble = Color.FromHex("#F3EBDA");
-    private static readonly Color marbleShade = Color.FromHex("#DCCFB4");
     private static readonly Color goldDeep = Color.FromHex("#C9981E");
     private static readonly Color velvet = Color.FromHex("#B3202A");
     private static readonly Color velvetDark = Color.FromHex("#7E1620");
@@ -44,7 +42,7 @@ public static partial class ValuableFigures
         Part("Diamond", null, art.GetMesh("Valuable_Diamond", DiamondMesh), art.VertexUnlit);
 
     /// <summary>
-    /// A new detached stand for the diamond: a cream marble column with gold bands and a red velvet
+    /// A new detached stand for the diamond: a slate-blue column with gold bands and a red velvet
     /// cushion on top, <see cref="DiamondSeatHeight"/> tall where the gem's point rests, with a
     /// blob shadow at its foot.
     /// </summary>
@@ -93,11 +91,12 @@ public static partial class ValuableFigures
             b.Quad(Bottom(i), Bottom(i + 1), Top(i + 1), Top(i), outward);
         }
 
-        // Glints: a big one on the lit upper left of the crown, a small one on the girdle's right.
-        b.Color = Color.White;
-        Glint(b, new Vector3(-0.24f, 0.66f, -0.3f), 0.2f, 25f);
-        Glint(b, new Vector3(0.4f, 0.5f, -0.3f), 0.11f, 25f);
-        return b.ToMesh("Diamond");
+        // Glints over the outline: a big one on the lit upper left of the crown, a small one on the girdle's right.
+        var gem = new MeshBuilder().Append(Outlined(b.ToMesh("Diamond"), "Diamond"));
+        gem.Color = Color.White;
+        Glint(gem, new Vector3(-0.24f, 0.66f, -0.3f), 0.2f, 25f);
+        Glint(gem, new Vector3(0.4f, 0.5f, -0.3f), 0.11f, 25f);
+        return gem.ToMesh("Diamond");
     }
 
     // One facet, coloured by how squarely it faces the light, with neighbours alternating a little
@@ -118,17 +117,18 @@ public static partial class ValuableFigures
     private static Mesh DiamondStandMesh()
     {
         var b = new MeshBuilder();
-        // Foot, gold band, octagonal shaft, gold band, top slab: a bank's cream marble with gold.
-        b.Color = marbleShade;
+        // Foot, gold band, octagonal shaft, gold band, top slab: the slate blue and gold of every
+        // valuable's stand, dark enough to stand out on the palest floor.
+        b.Color = plinthPanel;
         b.Box(new Vector3(0f, 0.07f, 0f), new Vector3(0.84f, 0.14f, 0.84f));
-        b.Color = marble;
+        b.Color = plinthStone;
         b.Box(new Vector3(0f, 0.17f, 0f), new Vector3(0.72f, 0.06f, 0.72f));
         b.Color = Palette.Gold;
         b.Box(new Vector3(0f, 0.225f, 0f), new Vector3(0.62f, 0.05f, 0.62f));
-        b.Color = marble;
+        b.Color = plinthStone;
         b.Posed(Vector3.Zero, new Vector3(0f, 22.5f, 0f), k => k.Cylinder(new Vector3(0f, 0.25f, 0f), 0.25f, 0.58f, 8, caps: false));
         // Flutes down the shaft's faces, darker grooves that catch the eye.
-        b.Color = marbleShade;
+        b.Color = plinthPanel;
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
@@ -137,7 +137,7 @@ public static partial class ValuableFigures
         }
         b.Color = Palette.Gold;
         b.Box(new Vector3(0f, 0.855f, 0f), new Vector3(0.62f, 0.05f, 0.62f));
-        b.Color = marble;
+        b.Color = plinthStone;
         b.Box(new Vector3(0f, 0.93f, 0f), new Vector3(0.78f, 0.1f, 0.78f));
         b.Color = goldDeep;
         b.Box(new Vector3(0f, 0.985f, 0f), new Vector3(0.8f, 0.012f, 0.8f));

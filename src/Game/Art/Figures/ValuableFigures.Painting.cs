@@ -47,7 +47,7 @@ public static partial class ValuableFigures
         // The easel stands longer than wide: its back leg reaches behind.
         var shadow = root.Transform.GetChild(0);
         shadow.LocalPosition += new Vector3(0f, 0f, 0.28f);
-        shadow.LocalScale = new Vector3(0.72f, 1f, 0.62f);
+        shadow.LocalScale = new Vector3(0.72f * SpotlightSpread, 1f, 0.62f * SpotlightSpread);
         return root;
     }
 
@@ -86,8 +86,11 @@ public static partial class ValuableFigures
         b.ArcBand(new Vector3(0f, h - 0.01f, 0f), 0.035f, 0.14f, 0f, 180f, 6, FrameDepth * 0.7f);
         b.Color = goldLight;
         b.Sphere(new Vector3(0f, h + 0.02f, -d * 0.7f), 0.04f, 6, 4);
-        var upright = Glazed(b.ToMesh("Frame"), "Frame", 0.55f, 0.16f);
-        return new MeshBuilder().Pose(Vector3.Zero, Lean).Append(upright).ToMesh("PaintingFrame");
+        // Outlined, with a glint on the frame's upper left corner, which a wall's paintings lack.
+        var upright = new MeshBuilder().Append(Outlined(Glazed(b.ToMesh("Frame"), "Frame", 0.55f, 0.16f), "Frame"));
+        upright.Color = Color.White;
+        Glint(upright, new Vector3(-w + f * 0.6f, h - f * 0.6f, -d - 0.03f), 0.13f, 0f);
+        return new MeshBuilder().Pose(Vector3.Zero, Lean).Append(upright.ToMesh("Frame")).ToMesh("PaintingFrame");
     }
 
     private static Mesh CanvasMesh()
@@ -178,10 +181,10 @@ public static partial class ValuableFigures
         b.Color = woodDark;
         b.Beam(new Vector3(0f, 1.56f, Behind(1.56f, 0.13f)), new Vector3(0f, 0.01f, 0.9f), 0.055f);
         b.Beam(new Vector3(-0.38f, 0.32f, Behind(0.32f, 0.1f)), new Vector3(0.38f, 0.32f, Behind(0.32f, 0.1f)), 0.045f);
-        // The ledge the painting stands on, with a lip in front.
-        b.Color = wood;
+        // The gilded ledge the painting stands on, with a lip in front: a painting hung on a wall has none.
+        b.Color = Palette.Gold;
         b.Box(new Vector3(0f, PaintingSeatHeight - 0.03f, 0f), new Vector3(1.2f, 0.06f, 0.2f));
-        b.Color = woodDark;
+        b.Color = goldDeep;
         b.Box(new Vector3(0f, PaintingSeatHeight + 0.005f, -0.085f), new Vector3(1.2f, 0.05f, 0.03f));
         return Glazed(b.ToMesh("Easel"), "Easel", 0.3f, 0.1f);
     }

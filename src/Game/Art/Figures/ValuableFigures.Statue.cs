@@ -81,7 +81,25 @@ public static partial class ValuableFigures
             var at = new Vector3(-MathF.Sin(a) * 0.178f, 0.78f + 0.012f * MathF.Cos(i * 1.7f), -MathF.Cos(a) * 0.178f);
             b.Posed(at, new Vector3(0f, -a * 180f / MathF.PI, i % 2 == 0 ? 30f : -30f), k => k.Sphere(Vector3.Zero, 0.05f, 4, 2, new Vector3(1.4f, 0.6f, 0.5f)));
         }
-        return Glazed(b.ToMesh("Statue"), "Statue", 0.6f, 0.14f);
+        // Outlined round its silhouette (the curls and the wreath's leaves within it), with a glint
+        // on the crown, which the busts of a museum's decoration lack.
+        var bust = new MeshBuilder().Append(Glazed(b.ToMesh("Statue"), "Statue", 0.6f, 0.14f)).Append(Shell(StatueSilhouette(), "Statue"));
+        bust.Color = Color.White;
+        Glint(bust, new Vector3(-0.1f, 0.8f, -0.17f), 0.13f, 25f);
+        return bust.ToMesh("Statue");
+    }
+
+    // The bust's outer shape in few faces: foot, chest, shoulders and a head round its curls.
+    private static Mesh StatueSilhouette()
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, 0.16f, 0.06f, 10);
+        b.Frustum(new Vector3(0f, 0.06f, 0f), 0.1f, 0.07f, 0.1f, 8);
+        b.Sphere(new Vector3(0f, 0.33f, 0f), 0.27f, 10, 5, new Vector3(1.05f, 0.6f, 0.55f));
+        foreach (float x in new[] { -0.19f, 0.19f })
+            b.Sphere(new Vector3(x, 0.41f, 0f), 0.11f, 6, 4, new Vector3(1.15f, 0.8f, 0.95f));
+        b.Sphere(new Vector3(0f, 0.69f, 0f), 0.21f, 10, 6, new Vector3(1.02f, 0.98f, 1.02f));
+        return b.ToMesh("StatueSilhouette");
     }
 
     private static Mesh PlinthMesh()
