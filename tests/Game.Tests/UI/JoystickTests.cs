@@ -100,7 +100,8 @@ public sealed class JoystickTests
         Assert.False(Ring.ActiveSelf);
         Assert.True(ui.tutorialPanel.ActiveSelf);
         Assert.False(PlayerManager.Instance.canPlayerMove);
-        Assert.Empty(world.Timeline.Entries);
+        // The theme's music may come in during the drag; nothing else may happen.
+        Assert.DoesNotContain(world.Timeline.Entries, e => !e.EndsWith(":Music_bank"));
 
         // The press before play does not count as the walk's first: the hint shows until the next one.
         world.Run(0.5f);
