@@ -8,6 +8,9 @@ public sealed partial class PlayerManager
     /// <summary>The turn that faces the character to the camera at the end of a walking ending.</summary>
     public static readonly Vector3 FaceCamera = new(0f, 180f, 0f);
 
+    /// <summary>How long the dance ending's walk onto the stage takes, in seconds; then the dance starts.</summary>
+    public const float DanceWalkTime = 2f;
+
     /// <summary>How far the camera drops for the dance and the no-cash endings.</summary>
     public const float CameraDrop = 3.2f;
 
@@ -88,7 +91,7 @@ public sealed partial class PlayerManager
     {
         StopGun();
         if (_gun.IsThere()) _gun.GameObject.SetActive(false);
-        Engine.Tweens.MoveZ(Transform, Transform.Position.Z + 5f, 2f).SetLink(GameObject).OnComplete(() =>
+        Engine.Tweens.MoveZ(Transform, Transform.Position.Z + 5f, DanceWalkTime).SetLink(GameObject).OnComplete(() =>
             TurnToCamera(4, new Vector3(15f, 0f, 0f), () => Done("Dance", complete: true)));
     }
 
