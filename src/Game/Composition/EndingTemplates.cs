@@ -103,6 +103,8 @@ public static class EndingTemplates
         end.wheels = VanFigure.Wheels(root);
         end.wheelSpinSpeed = WheelSpeed;
         end.body = root.Transform.FindDeep("Body");
+        end.doors = VanFigure.Doors(root);
+        end.stepIn = VanFigure.RidePoint - VanFigure.SeatPoint;
         return root;
     }
 
