@@ -11,9 +11,10 @@ namespace VacuumHeist.Endings;
 /// <summary>
 /// The helicopter escape: its rotors turn from the level's start; once the character has boarded
 /// it lifts off with the character aboard to a height of 12 and the level is complete. The roof
-/// of a hall is open above it (the theme's overhead bays in its way are switched off while it
-/// stands there), and the camera left behind backs off and tilts up to keep it and the thief in
-/// the picture all the way up.
+/// of a hall is open above it (the theme's overhead bays in its way, and in the way of the camera
+/// watching it, are switched off while it stands there), and the camera left behind closes in and
+/// rises with it, to end level with its door: the helicopter and the thief stay in the picture
+/// all the way up.
 /// </summary>
 public sealed class HelicopterEnd : EndBase
 {
@@ -38,11 +39,18 @@ public sealed class HelicopterEnd : EndBase
     /// <summary>The room kept round the helicopter and its rotor on the way up, in world units.</summary>
     public const float Clearance = 0.3f;
 
-    /// <summary>How far the camera backs off during the lift, and how far it rises, in world units.</summary>
-    public static readonly Vector3 CameraDrift = new(0f, 0.6f, -3f);
+    /// <summary>How far behind the helicopter (toward its door) the camera ends its move, in world units.</summary>
+    public const float WatchDistance = 10f;
+
+    /// <summary>How far above the top of the lift the camera ends, level with the cabin's door.</summary>
+    public const float WatchHeight = 1.2f;
 
     /// <summary>How long the camera takes to turn from where it looked to the helicopter, in seconds.</summary>
     public const float CameraTurnTime = 0.6f;
+
+    // Of the lift's time: the camera closes in over the first part, low (under any roof), and
+    // rises with the helicopter over the rest, through the roof opened above them.
+    private const float CloseInPart = 0.4f, RiseFrom = 0.3f;
 
     // The point the camera follows, above the helicopter's origin: the cabin, where the thief stands.
     private static readonly Vector3 cabin = new(0f, 1.6f, 0f);
@@ -53,7 +61,7 @@ public sealed class HelicopterEnd : EndBase
     private readonly List<GameObject> opened = new();
     private bool roofChecked;
     private Transform? watcher;
-    private Vector3 watchFrom;
+    private Vector3 watchFrom, watchTo;
     private Quaternion watchRest = Quaternion.Identity;
 
     private bool lifting;
@@ -116,6 +124,8 @@ public sealed class HelicopterEnd : EndBase
             watcher = camera.Transform;
             watchFrom = watcher.Position;
             watchRest = watcher.Rotation;
+            var p = Transform.Position;
+            watchTo = new Vector3(watchFrom.X, LiftHeight + WatchHeight, MathF.Max(watchFrom.Z, p.Z - WatchDistance));
         }
         Engine.Tweens.MoveY(Transform, LiftHeight, LiftTime).SetLink(GameObject).OnComplete(() =>
         {
@@ -142,16 +152,21 @@ public sealed class HelicopterEnd : EndBase
         }
     }
 
-    // The camera backs off and rises a little over the lift, and turns from where it looked to
-    // follow the cabin; it stays below any roof, which only opens above the helicopter.
+    // The camera closes in low, then rises with the helicopter to end level with its door, turning
+    // from where it looked to follow the cabin.
     private void Watch()
     {
         float p = Math.Clamp(liftTime / LiftTime, 0f, 1f);
-        watcher!.Position = watchFrom + CameraDrift * (p * (2f - p));
-        var look = Transform.LookRotation(Transform.Position + cabin - watcher.Position, Vector3.UnitY);
-        float turn = Math.Clamp(liftTime / CameraTurnTime, 0f, 1f);
-        watcher.Rotation = Quaternion.Slerp(watchRest, look, turn * turn * (3f - 2f * turn));
+        float closeIn = Math.Clamp(p / CloseInPart, 0f, 1f);
+        float rise = Smooth(Math.Clamp((p - RiseFrom) / (1f - RiseFrom), 0f, 1f));
+        var at = Vector3.Lerp(watchFrom, watchTo, closeIn * (2f - closeIn));
+        at.Y = watchFrom.Y + (watchTo.Y - watchFrom.Y) * rise;
+        watcher!.Position = at;
+        var look = Transform.LookRotation(Transform.Position + cabin - at, Vector3.UnitY);
+        watcher.Rotation = Quaternion.Slerp(watchRest, look, Smooth(Math.Clamp(liftTime / CameraTurnTime, 0f, 1f)));
     }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     // The theme's overhead bays that the helicopter's way up passes through are switched off. A
     // theme built late may not be in its root yet when the level starts: looked for each frame
@@ -193,7 +208,8 @@ public sealed class HelicopterEnd : EndBase
     /// <summary>
     /// The box the helicopter passes through from where it stands to the top of its lift: its
     /// drawn parts (the rotor's blur disc covers the blades' sweep) with <see cref="Clearance"/>
-    /// round them, raised to <see cref="LiftHeight"/>.
+    /// round them, raised to <see cref="LiftHeight"/>, and stretched back to where the camera
+    /// rises to watch it (<see cref="WatchDistance"/> behind it).
     /// </summary>
     internal (Vector3 Min, Vector3 Max) LiftBounds()
     {
@@ -210,7 +226,9 @@ public sealed class HelicopterEnd : EndBase
         }
         if (min.X > max.X) return (Transform.Position, Transform.Position);
         float rise = MathF.Max(0f, LiftHeight - Transform.Position.Y);
-        return (min - new Vector3(Clearance), max + new Vector3(Clearance, Clearance + rise, Clearance));
+        min.Z = MathF.Min(min.Z, Transform.Position.Z - WatchDistance);
+        max.Y = MathF.Max(max.Y + rise, LiftHeight + WatchHeight);
+        return (min - new Vector3(Clearance), max + new Vector3(Clearance));
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(Vector3 min, Vector3 max, in Matrix4x4 world)

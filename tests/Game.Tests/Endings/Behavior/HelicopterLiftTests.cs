@@ -24,6 +24,8 @@ public sealed class HelicopterLiftTests
     private const float Sway = 0.3f;
     // Floors, carpets, decals and shadows lie lower than this; the skids stand on them.
     private const float AboveTheFloor = 0.1f;
+    // The room the camera needs round it, so that its near plane cuts nothing.
+    private const float CameraRoom = 0.3f;
 
     public static TheoryData<string> HelicopterLevels => new(GameWorld.Shipped.Levels
         .Where(l => l.End.Escape == EscapeType.Helicopter).Select(l => Path.GetFileName(l.File)));
@@ -38,20 +40,61 @@ public sealed class HelicopterLiftTests
 
         var column = Column(heli);
         var hits = new List<string>();
-        foreach (var mr in world.Engine.Renderers)
+        foreach (var (a, b, c, name) in Scenery(world, heli))
+            foreach (var prism in column)
+                if (prism.Hits(a, b, c)) hits.Add($"{name} at {(a + b + c) / 3f}");
+        Assert.True(hits.Count == 0, $"{file}: the helicopter's way up passes through {hits.Count} triangles, e.g. {string.Join("; ", hits.Distinct().Take(5))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(HelicopterLevels))]
+    public void ShippedHelicopterLevel_TheCameraWatchingTheLiftPassesThroughNothing(string file)
+    {
+        var dir = ContentFolder.New((file, File.ReadAllText(Path.Combine(ContentFolder.Shipped, "levels", file))));
+        using var world = new GameWorld(content: GameContent.Load(dir));
+        var heli = Helicopter(world);
+        UIManager.Instance.OnPlayBot();
+        var player = PlayerManager.Instance;
+        player.pickUpsCount = 3;
+        for (int i = 0; i < 6000 && !heli.IsLifting; i++) world.Tick();
+        Assert.True(heli.IsLifting, "the helicopter never lifted off");
+
+        var camera = CameraManager.Instance.inGameCamera!;
+        var path = new List<Vector3>();
+        while (!LevelManager.Instance.HasEnded && path.Count < 600)
         {
-            if (mr.Mesh is not { } mesh || mr.Transform.IsChildOf(heli.Transform) || IsPlayers(mr) || mr.SharedMaterial == BlobShadow.MaterialFor(SharedArt.For(world.Engine))) continue;
+            world.Tick();
+            path.Add(camera.Transform.Position);
+        }
+        Assert.True(LevelManager.Instance.HasEnded, "the lift never ended the level");
+        // The camera ends level with the cabin, behind the door it looks through.
+        Assert.True(camera.Transform.Position.Y > HelicopterEnd.LiftHeight, $"the camera ends at {camera.Transform.Position}, below the helicopter");
+
+        var near = path.Select(p => ConvexPrism.Cylinder(new Vector2(p.X, p.Z), CameraRoom, p.Y - CameraRoom, p.Y + CameraRoom, 8)).ToList();
+        var hits = new List<string>();
+        foreach (var (a, b, c, name) in Scenery(world, heli))
+            for (int k = 0; k < near.Count; k++)
+                if (near[k].Hits(a, b, c))
+                {
+                    hits.Add($"{name} at {(a + b + c) / 3f}, camera at {path[k]}");
+                    break;
+                }
+        Assert.True(hits.Count == 0, $"{file}: the camera passes through {hits.Count} triangles, e.g. {string.Join("; ", hits.Take(5))}");
+    }
+
+    // Every triangle the level and its theme draw, in world space, but the helicopter's, the
+    // character's and the shadows'.
+    private static IEnumerable<(Vector3 A, Vector3 B, Vector3 C, string Name)> Scenery(GameWorld world, HelicopterEnd heli)
+    {
+        var shadows = BlobShadow.MaterialFor(SharedArt.For(world.Engine));
+        foreach (var mr in world.Engine.Renderers.ToList())
+        {
+            if (mr.Mesh is not { } mesh || mr.Transform.IsChildOf(heli.Transform) || IsPlayers(mr) || mr.SharedMaterial == shadows) continue;
             var m = mr.Transform.LocalToWorld;
             for (int i = 0; i < mesh.Indices.Length; i += 3)
-            {
-                var a = Vector3.Transform(mesh.Positions[mesh.Indices[i]], m);
-                var b = Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], m);
-                var c = Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], m);
-                foreach (var prism in column)
-                    if (prism.Hits(a, b, c)) hits.Add($"{mr.GameObject.Name} at {(a + b + c) / 3f}");
-            }
+                yield return (Vector3.Transform(mesh.Positions[mesh.Indices[i]], m), Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], m),
+                    Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], m), mr.GameObject.Name);
         }
-        Assert.True(hits.Count == 0, $"{file}: the helicopter's way up passes through {hits.Count} triangles, e.g. {string.Join("; ", hits.Distinct().Take(5))}");
     }
 
     [Fact]
