@@ -8,6 +8,9 @@ public sealed partial class PlayerManager
     /// <summary>The turn that faces the character to the camera at the end of a walking ending.</summary>
     public static readonly Vector3 FaceCamera = new(0f, 180f, 0f);
 
+    /// <summary>The camera's last turn in the run-away ending, as Euler angles.</summary>
+    public static readonly Vector3 RunAwayCameraTurn = new(30f, -35f, 0f);
+
     /// <summary>How long the dance ending's walk onto the stage takes, in seconds; then the dance starts.</summary>
     public const float DanceWalkTime = 2f;
 
@@ -80,7 +83,7 @@ public sealed partial class PlayerManager
             if (camera.IsThere())
             {
                 Engine.Tweens.LookAt(camera.Transform, Transform.Position, 0.5f).SetLink(camera.GameObject);
-                Engine.Tweens.Rotate(camera.Transform, new Vector3(30f, -35f, 0f), 0.5f).SetLink(camera.GameObject);
+                Engine.Tweens.Rotate(camera.Transform, RunAwayCameraTurn, 0.5f).SetLink(camera.GameObject);
             }
             Engine.Tweens.DelayedCall(1.5f, () => Done("Run", complete: true), unscaled: true).SetLink(GameObject);
         });
