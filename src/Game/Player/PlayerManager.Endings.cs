@@ -17,6 +17,9 @@ public sealed partial class PlayerManager
     /// <summary>How far the camera drops for the dance and the no-cash endings.</summary>
     public const float CameraDrop = 3.2f;
 
+    /// <summary>How far the camera closes in on the empty-handed character once it looks at it, in world units.</summary>
+    public const float NoCashCloseIn = 2f;
+
     private bool runEnded;
     private bool noCashStarted;
 
@@ -124,8 +127,16 @@ public sealed partial class PlayerManager
             var t = camera.Transform;
             Engine.Tweens.MoveY(t, t.Position.Y - CameraDrop, 0.5f).SetLink(camera.GameObject).OnComplete(() =>
             {
-                Engine.Tweens.LookAt(t, Transform.Position, 0.5f).SetLink(camera.GameObject);
+                var look = Engine.Tweens.LookAt(t, Transform.Position, 0.5f).SetLink(camera.GameObject);
                 if (cameraRotation is { } r) Engine.Tweens.Rotate(t, r, 0.5f).SetLink(camera.GameObject);
+                // Empty-handed, the character's face is what the ending is about: the camera
+                // closes in along the way it looks, so it stays on the character.
+                else look.OnComplete(() =>
+                {
+                    var to = Transform.Position - t.Position;
+                    if (to.LengthSquared() > NoCashCloseIn * NoCashCloseIn * 4f)
+                        Engine.Tweens.Move(t, t.Position + Vector3.Normalize(to) * NoCashCloseIn, 0.9f).SetLink(camera.GameObject);
+                });
             });
         }
         if (animator.IsThere()) animator.SetInteger("EndAnimID", endAnimID);

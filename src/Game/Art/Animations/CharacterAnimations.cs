@@ -300,7 +300,9 @@ public static class CharacterAnimations
         return c.Build();
     }
 
-    // 6: the disappointed pose: slumped shoulders, the head hanging and shaking slowly, the arms limp.
+    // 6: the disappointed pose: slumped shoulders and limp arms, the head a little down and shaking
+    // slowly, no, no. The head stays up enough for the face to show under the cap: bowed further,
+    // the camera in front of it saw only the cap's crown.
     private static AnimationClip SagClip(string name)
     {
         var c = new AnimationClip.Builder(name).Length(SagTime).Loop();
@@ -308,8 +310,8 @@ public static class CharacterAnimations
         {
             // The shoulders sink a little further on each sigh.
             float sigh = 0.5f - 0.5f * Cosine(phase);
-            Key(c, t, new Pose(0f, 0f, Vector3.Zero, new Vector3(13f + 5f * sigh, 0f, 0f), new Vector3(16f + 4f * sigh, 16f * Wave(phase), 0f),
-                LegL(0f, 4f), LegR(0f, 4f), ArmL(8f + 4f * sigh, 4f), ArmR(8f + 4f * sigh, 4f)));
+            Key(c, t, new Pose(-0.02f * sigh, 0f, Vector3.Zero, new Vector3(5f + 3f * sigh, 0f, 0f), new Vector3(4f + 3f * sigh, 20f * Wave(phase), 0f),
+                LegL(0f, 4f), LegR(0f, 4f), ArmL(10f + 4f * sigh, 3f), ArmR(10f + 4f * sigh, 3f)));
         }
         return c.Build();
     }
