@@ -85,7 +85,7 @@ internal static class Program
             foreach (var (w, h) in options.Sizes)
             {
                 string sheet = Path.Combine(options.Out, $"contact-{w}x{h}.png");
-                Tile(frames, Path.Combine(options.Out, $"{w}x{h}"), $"VACUUM HEIST {w}X{h}", options.Thumb, w, h).Save(sheet);
+                Tile(frames, Path.Combine(options.Out, $"{w}x{h}"), $"VACUUM HEIST {w}X{h}", options.Thumb, w, h, failed).Save(sheet);
                 Console.WriteLine(Path.GetFullPath(sheet));
             }
             foreach (var f in failed.Order(StringComparer.Ordinal)) Console.Error.WriteLine("error: " + f);
@@ -101,7 +101,7 @@ internal static class Program
 
     // The frames in rows of six (two levels a row), each with its label under it; a frame not on
     // disk is a dark red tile, so a failed shot shows where it belongs.
-    private static Picture Tile(List<Frame> frames, string folder, string title, int thumb, int width, int height)
+    private static Picture Tile(List<Frame> frames, string folder, string title, int thumb, int width, int height, ConcurrentBag<string> failed)
     {
         int thumbHeight = (int)Math.Round((double)height * thumb / width);
         int lineHeight = (PixelFont.GlyphHeight + 3) * LabelScale;
@@ -114,12 +114,28 @@ internal static class Program
         {
             int x = Margin + i % Columns * cellWidth, y = top + i / Columns * cellHeight;
             string png = Path.Combine(folder, frames[i].Name + ".png");
-            if (File.Exists(png)) sheet.Draw(Picture.Load(png).Shrink(thumb), x, y);
+            var shot = Read(png, failed);
+            if (shot is not null) sheet.Draw(shot.Shrink(thumb), x, y);
             else sheet.Fill(x, y, thumb, thumbHeight, Missing);
             sheet.Text(Fit(frames[i].Label.Top, thumb), x, y + thumbHeight + 3, LabelScale, Ink);
             sheet.Text(Fit(frames[i].Label.Bottom, thumb), x, y + thumbHeight + 3 + lineHeight, LabelScale, Ink);
         }
         return sheet;
+    }
+
+    // A frame kept from an earlier run may be broken: it is then missing from the sheet, and said.
+    private static Picture? Read(string png, ConcurrentBag<string> failed)
+    {
+        if (!File.Exists(png)) return null;
+        try
+        {
+            return Picture.Load(png);
+        }
+        catch (IOException e)
+        {
+            failed.Add(e.Message);
+            return null;
+        }
     }
 
     private static string Fit(string text, int width)

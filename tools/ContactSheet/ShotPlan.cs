@@ -70,10 +70,10 @@ internal static class ShotPlan
         string empty = EmptyBagContent(content, work);
         var (noCashStart, noCashDone) = Ending(Trace(0, empty, work), "NoCash", EmptyBagLevel);
         string theme = Theme(content.Levels[EmptyBagLevel - 1].Theme);
-        frames.Add(new Frame("nocash-1-start", ($"{EmptyBagLevel:00} {theme} NO CASH", "START"), 0, empty, true, null, noCashStart + AfterStart));
-        frames.Add(new Frame("nocash-2-middle", ($"{EmptyBagLevel:00} {theme} NO CASH", "MIDDLE"), 0, empty, true, null, (noCashStart + noCashDone) / 2));
-        frames.Add(new Frame("nocash-3-last", ($"{EmptyBagLevel:00} {theme} NO CASH", "LAST SECOND"), 0, empty, true, null, noCashDone - BeforeDone));
-        frames.Add(new Frame("nocash-4-failed", ($"{EmptyBagLevel:00} {theme} NO CASH", "FAILED CARD"), 0, empty, true, null, noCashDone + CardIn));
+        frames.Add(new Frame("nocash-1-start", ($"{EmptyBagLevel:00} {theme} EMPTY", "START"), 0, empty, true, null, noCashStart + AfterStart));
+        frames.Add(new Frame("nocash-2-middle", ($"{EmptyBagLevel:00} {theme} EMPTY", "MIDDLE"), 0, empty, true, null, (noCashStart + noCashDone) / 2));
+        frames.Add(new Frame("nocash-3-last", ($"{EmptyBagLevel:00} {theme} EMPTY", "LAST SECOND"), 0, empty, true, null, noCashDone - BeforeDone));
+        frames.Add(new Frame("nocash-4-failed", ($"{EmptyBagLevel:00} {theme} EMPTY", "FAILED CARD"), 0, empty, true, null, noCashDone + CardIn));
         return frames;
     }
 

@@ -52,8 +52,9 @@ public sealed class HelicopterEnd : EndBase
     // rises with the helicopter over the rest, through the roof opened above them.
     private const float CloseInPart = 0.4f, RiseFrom = 0.3f;
 
-    // The point the camera follows, above the helicopter's origin: the cabin, where the thief stands.
-    private static readonly Vector3 cabin = new(0f, 1.6f, 0f);
+    // The point the camera follows, in the helicopter's own axes: the cabin's height, where the
+    // thief stands, halfway between the nose and the tail rotor, so that both stay in the picture.
+    private static readonly Vector3 cabin = new(-0.75f, 1.6f, 0f);
 
     // The lift-off sway: a slow roll and a nose-down pitch that grow as it climbs.
     private const float SwayRoll = 3.5f, SwayPitch = 4f, SwayRate = 2.2f;
@@ -162,7 +163,7 @@ public sealed class HelicopterEnd : EndBase
         var at = Vector3.Lerp(watchFrom, watchTo, closeIn * (2f - closeIn));
         at.Y = watchFrom.Y + (watchTo.Y - watchFrom.Y) * rise;
         watcher!.Position = at;
-        var look = Transform.LookRotation(Transform.Position + cabin - at, Vector3.UnitY);
+        var look = Transform.LookRotation(Transform.Position + Vector3.Transform(cabin, restRotation) - at, Vector3.UnitY);
         watcher.Rotation = Quaternion.Slerp(watchRest, look, Smooth(Math.Clamp(liftTime / CameraTurnTime, 0f, 1f)));
     }
 
