@@ -53,9 +53,7 @@ public sealed class HelicopterLiftTests
         var dir = ContentFolder.New((file, File.ReadAllText(Path.Combine(ContentFolder.Shipped, "levels", file))));
         using var world = new GameWorld(content: GameContent.Load(dir));
         var heli = Helicopter(world);
-        UIManager.Instance.OnPlayBot();
-        var player = PlayerManager.Instance;
-        player.pickUpsCount = 3;
+        ShippedLevel.HurryToTheEndPoint(3);
         for (int i = 0; i < 6000 && !heli.IsLifting; i++) world.Tick();
         Assert.True(heli.IsLifting, "the helicopter never lifted off");
 
@@ -71,16 +69,26 @@ public sealed class HelicopterLiftTests
         Assert.True(camera.Transform.Position.Y > HelicopterEnd.LiftHeight, $"the camera ends at {camera.Transform.Position}, below the helicopter");
 
         var near = path.Select(p => ConvexPrism.Cylinder(new Vector2(p.X, p.Z), CameraRoom, p.Y - CameraRoom, p.Y + CameraRoom, 8)).ToList();
+        var pathMin = near.Aggregate(new Vector3(float.MaxValue), (m, p) => Vector3.Min(m, p.Min));
+        var pathMax = near.Aggregate(new Vector3(float.MinValue), (m, p) => Vector3.Max(m, p.Max));
         var hits = new List<string>();
         foreach (var (a, b, c, name) in Scenery(world, heli))
+        {
+            var tmin = Vector3.Min(a, Vector3.Min(b, c));
+            var tmax = Vector3.Max(a, Vector3.Max(b, c));
+            if (!Overlap(tmin, tmax, pathMin, pathMax)) continue;
             for (int k = 0; k < near.Count; k++)
                 if (near[k].Hits(a, b, c))
                 {
                     hits.Add($"{name} at {(a + b + c) / 3f}, camera at {path[k]}");
                     break;
                 }
+        }
         Assert.True(hits.Count == 0, $"{file}: the camera passes through {hits.Count} triangles, e.g. {string.Join("; ", hits.Take(5))}");
     }
+
+    private static bool Overlap(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax) =>
+        amax.X >= bmin.X && amin.X <= bmax.X && amax.Y >= bmin.Y && amin.Y <= bmax.Y && amax.Z >= bmin.Z && amin.Z <= bmax.Z;
 
     // Every triangle the level and its theme draw, in world space, but the helicopter's, the
     // character's and the shadows'.

@@ -6,7 +6,6 @@ using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Platform.Rendering;
 using VacuumHeist.Player;
-using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Endings.Behavior;
 
@@ -40,34 +39,23 @@ public sealed class RunAwayTests
         }
     }
 
+    // One walk through each shipped level's run-away ending: the homes and signs beside the way
+    // never fill the lower picture as the thief passes them, and the last second shows the thief
+    // and every person of the row.
     [Theory]
     [MemberData(nameof(RunLevels))]
-    public void ShippedRunLevel_LastSecond_HasTheThiefAndEveryPersonInThePicture(string file)
-    {
-        using var world = Play(file);
-        RunUntilDone(world);
-
-        var camera = CameraManager.Instance.inGameCamera!;
-        var figures = RunEnd.Instance.tempPoorPeoples.Select(p => (p.Name, p.Transform.Position)).Append(("the thief", PlayerManager.Instance.Transform.Position));
-        foreach (var (name, feet) in figures)
-            foreach (var part in new[] { feet, feet + new Vector3(0f, 1.7f, 0f) })
-                Assert.True(Picture.Shows(camera, part), $"{file}: {name} at {part} is out of the picture ({Picture.Of(camera, part)})");
-    }
-
-    [Theory]
-    [MemberData(nameof(RunLevels))]
-    public void ShippedRunLevel_NoHomeOrSignFillsTheLowerPicture_AsTheThiefWalksPast(string file)
+    public void ShippedRunLevel_NoHomeOrSignFillsTheLowerPicture_AndTheLastSecondShowsEveryone(string file)
     {
         using var world = Play(file);
         var props = new List<MeshRenderer>();
         RunEnd.Instance.GameObject.GetComponentsInChildren(props);
-        props.RemoveAll(r => r.SharedMaterial?.Transparent == true || !(r.GameObject.Name.StartsWith("Shelter", StringComparison.Ordinal)));
+        props.RemoveAll(r => r.SharedMaterial?.Transparent == true || !r.GameObject.Name.StartsWith("Shelter", StringComparison.Ordinal));
         Assert.NotEmpty(props);
 
         var camera = CameraManager.Instance.inGameCamera!;
         float most = 0f;
         string worst = "";
-        for (int i = 0; i < 3000 && !LevelManager.Instance.HasEnded; i++)
+        for (int i = 0; i < 6000 && !LevelManager.Instance.HasEnded; i++)
         {
             world.Tick();
             if (!PlayerManager.Instance.isPlayerInEndPoint) continue;
@@ -78,7 +66,13 @@ public sealed class RunAwayTests
                 if (covered > most) (most, worst) = (covered, $"{prop.GameObject.Name} at {(min + max) / 2f}, camera at {camera.Transform.Position}");
             }
         }
+        Assert.True(LevelManager.Instance.HasEnded, "the run-away ending never ended the level");
         Assert.True(most < MostOfTheLowerHalf, $"{file}: {worst} covers {most:P0} of the lower half of the picture");
+
+        var figures = RunEnd.Instance.tempPoorPeoples.Select(p => (p.Name, p.Transform.Position)).Append(("the thief", PlayerManager.Instance.Transform.Position));
+        foreach (var (name, feet) in figures)
+            foreach (var part in new[] { feet, feet + new Vector3(0f, 1.7f, 0f) })
+                Assert.True(Picture.Shows(camera, part), $"{file}: {name} at {part} is out of the picture ({Picture.Of(camera, part)})");
     }
 
     // A prop may take this share of the lower half of the picture at most: a home stands in the
@@ -91,15 +85,8 @@ public sealed class RunAwayTests
         var dir = ContentFolder.New((file, File.ReadAllText(Path.Combine(ContentFolder.Shipped, "levels", file))));
         var world = new GameWorld(content: GameContent.Load(dir));
         world.Tick();
-        UIManager.Instance.OnPlayBot();
-        PlayerManager.Instance.pickUpsCount = 12;
+        ShippedLevel.HurryToTheEndPoint(12);
         return world;
-    }
-
-    private static void RunUntilDone(GameWorld world)
-    {
-        for (int i = 0; i < 6000 && !LevelManager.Instance.HasEnded; i++) world.Tick();
-        Assert.True(LevelManager.Instance.HasEnded, "the run-away ending never ended the level");
     }
 
     private static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer mr)
