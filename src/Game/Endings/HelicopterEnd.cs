@@ -206,13 +206,10 @@ public sealed class HelicopterEnd : EndBase
         }
     }
 
-    /// <summary>
-    /// The box the helicopter passes through from where it stands to the top of its lift: its
-    /// drawn parts (the rotor's blur disc covers the blades' sweep) with <see cref="Clearance"/>
-    /// round them, raised to <see cref="LiftHeight"/>, and stretched back to where the camera
-    /// rises to watch it (<see cref="WatchDistance"/> behind it).
-    /// </summary>
-    internal (Vector3 Min, Vector3 Max) LiftBounds()
+    // The box the helicopter passes through from where it stands to the top of its lift: its
+    // drawn parts (the rotor's blur disc covers the blades' sweep) with the clearance round them,
+    // raised to the lift's height, and stretched back to where the camera rises to watch it.
+    private (Vector3 Min, Vector3 Max) LiftBounds()
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
