@@ -29,15 +29,24 @@ public static class EndingTemplates
     /// </summary>
     public const float PersonHeading = 130f;
 
-    /// <summary>Where the three pieces for a person land, from where the person stands: a little pile at their feet, on the track's side.</summary>
+    /// <summary>
+    /// Where the three pieces for a person land, from where the person stands: a little pile at
+    /// their feet, on the track's side, each within <see cref="DropReach"/> of them.
+    /// </summary>
     public static ReadOnlySpan<Vector3> DropOffsets => dropOffsets;
+
+    /// <summary>How far from where a person stands, over the ground, the pieces for them land at most.</summary>
+    public const float DropReach = 0.6f;
 
     private static readonly Vector3[] dropOffsets =
     {
-        new(0.7f, 0.1f, -0.45f),
-        new(0.95f, 0.08f, 0.05f),
-        new(0.45f, 0.06f, -0.85f),
+        new(0.42f, 0.1f, -0.22f),
+        new(0.5f, 0.08f, 0.2f),
+        new(0.2f, 0.06f, -0.45f),
     };
+
+    /// <summary>Where each person's home stands, behind them in their own axes (they face +Z): its doorstep at their heels.</summary>
+    public static readonly Vector3 ShelterBehind = new(0f, 0f, -1.5f);
 
     /// <summary>
     /// The four set-piece templates for <paramref name="def"/>, the level at
@@ -103,6 +112,8 @@ public static class EndingTemplates
         end.wheels = VanFigure.Wheels(root);
         end.wheelSpinSpeed = WheelSpeed;
         end.body = root.Transform.FindDeep("Body");
+        end.doors = VanFigure.Doors(root);
+        end.stepIn = VanFigure.RidePoint - VanFigure.SeatPoint;
         return root;
     }
 
@@ -125,10 +136,22 @@ public static class EndingTemplates
             end.spawnPoints[i] = spawn.Transform;
             // Each level's row starts with another kind, so the rows differ from level to level.
             int kind = (index / 4 + i) % PoorPeopleFigures.Count;
-            end.poorPeoples[i] = new Template($"PoorPerson_{kind}", () => PoorPeopleFigures.Build(kind, art));
+            end.poorPeoples[i] = new Template($"PoorPerson_{kind}", () => Person(kind, art));
         }
-        end.cube = new Template("Shelter", () => ShelterFigure.Build(art));
+        // The prop the set piece stands across the way from each person is their sign: low, so
+        // that it never fills the picture as the camera passes near it.
+        end.cube = new Template("ShelterSign", () => ShelterFigure.BuildSign(art));
         return root;
+    }
+
+    // A poor person standing in front of their home.
+    private static GameObject Person(int kind, SharedArt art)
+    {
+        var person = PoorPeopleFigures.Build(kind, art);
+        var home = ShelterFigure.Build(art);
+        home.Transform.SetParent(person.Transform, false);
+        home.Transform.LocalPosition = ShelterBehind;
+        return person;
     }
 
     private static GameObject Dance(SharedArt art)

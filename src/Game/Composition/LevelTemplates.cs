@@ -22,6 +22,9 @@ public static class LevelTemplates
     /// <summary>Length and width of the floor under each level.</summary>
     public const float FloorSize = 400f;
 
+    /// <summary>How far the finish line is raised off the floor, above the thickest floor covering of any theme.</summary>
+    public const float FinishLineLift = 0.02f;
+
     /// <summary>The template of one level file, drawn with <paramref name="art"/> (its engine's set).</summary>
     public static Template<LevelContainer> Create(LevelDefinition def, int index, SharedArt art) =>
         new($"Level_{index + 1:00}_{def.Name}", () => Build(def, index, art));
@@ -70,6 +73,9 @@ public static class LevelTemplates
         end.Transform.LocalPosition = def.End.Position;
         end.Transform.LocalEulerAngles = def.End.Rotation;
         FinishLine.AddTo(end, def.End.Size.X, art);
+        // The strip lies a little above the floor: the museum's carpet, as thick as the strip,
+        // hid it along the track and fought it for depth at the edges.
+        if (end.Transform.Find("FinishLine") is { } strip) strip.LocalPosition = new Vector3(0f, FinishLineLift, 0f);
         var box = end.AddComponent<BoxCollider>();
         box.Size = def.End.Size;
         box.IsTrigger = true;

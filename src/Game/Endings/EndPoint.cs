@@ -29,6 +29,12 @@ public sealed class EndPoint : Component
         (new Vector3(-1.8f, -1f, 2f), new Vector3(-135f, -90f, 0f)),
     };
 
+    /// <summary>The sound of the two celebration bursts.</summary>
+    public const string ConfettiCue = "Confetti_Pop";
+
+    /// <summary>The short sting when an escape starts (not the empty-bag ending).</summary>
+    public const string EscapeCue = "Music_Escape";
+
     /// <summary>How far the camera moves for the van's escape, from where it is.</summary>
     public static readonly Vector3 VanCameraShift = new(-4f, 0f, 3f);
 
@@ -99,6 +105,9 @@ public sealed class EndPoint : Component
         var fx = LevelManager.Instance._ParticleSystemData;
         foreach (var (offset, rotation) in Bursts)
             fx?.PlayEndFXs(Transform.Position, offset, ParticleSystemData.CelebrationId, BurstSize, rotation);
+        // One pop for the pair: they go off in the same frame, and two of the same cue at once
+        // only sound louder.
+        AudioManager.Instance.PlaySound(ConfettiCue);
         player.OnPlayerEndPoint(escapeTypeID);
         EscapeCheck(player);
     }
@@ -122,6 +131,7 @@ public sealed class EndPoint : Component
             // The log line names the escape: tools that read the log look for it.
             Engine.Log.Debug(name);
             Engine.Trace.Ending(name, "start");
+            AudioManager.Instance.PlaySound(EscapeCue);
         }
         if (!piece.IsThere() && escapeTypeID is >= 0 and <= 3)
         {

@@ -8,8 +8,17 @@ public sealed partial class PlayerManager
     /// <summary>The turn that faces the character to the camera at the end of a walking ending.</summary>
     public static readonly Vector3 FaceCamera = new(0f, 180f, 0f);
 
+    /// <summary>The camera's last turn in the run-away ending, as Euler angles.</summary>
+    public static readonly Vector3 RunAwayCameraTurn = new(30f, -35f, 0f);
+
+    /// <summary>How long the dance ending's walk onto the stage takes, in seconds; then the dance starts.</summary>
+    public const float DanceWalkTime = 2f;
+
     /// <summary>How far the camera drops for the dance and the no-cash endings.</summary>
     public const float CameraDrop = 3.2f;
+
+    /// <summary>How far the camera closes in on the empty-handed character once it looks at it, in world units.</summary>
+    public const float NoCashCloseIn = 2f;
 
     private bool runEnded;
     private bool noCashStarted;
@@ -77,7 +86,7 @@ public sealed partial class PlayerManager
             if (camera.IsThere())
             {
                 Engine.Tweens.LookAt(camera.Transform, Transform.Position, 0.5f).SetLink(camera.GameObject);
-                Engine.Tweens.Rotate(camera.Transform, new Vector3(30f, -35f, 0f), 0.5f).SetLink(camera.GameObject);
+                Engine.Tweens.Rotate(camera.Transform, RunAwayCameraTurn, 0.5f).SetLink(camera.GameObject);
             }
             Engine.Tweens.DelayedCall(1.5f, () => Done("Run", complete: true), unscaled: true).SetLink(GameObject);
         });
@@ -88,7 +97,7 @@ public sealed partial class PlayerManager
     {
         StopGun();
         if (_gun.IsThere()) _gun.GameObject.SetActive(false);
-        Engine.Tweens.MoveZ(Transform, Transform.Position.Z + 5f, 2f).SetLink(GameObject).OnComplete(() =>
+        Engine.Tweens.MoveZ(Transform, Transform.Position.Z + 5f, DanceWalkTime).SetLink(GameObject).OnComplete(() =>
             TurnToCamera(4, new Vector3(15f, 0f, 0f), () => Done("Dance", complete: true)));
     }
 
@@ -118,8 +127,16 @@ public sealed partial class PlayerManager
             var t = camera.Transform;
             Engine.Tweens.MoveY(t, t.Position.Y - CameraDrop, 0.5f).SetLink(camera.GameObject).OnComplete(() =>
             {
-                Engine.Tweens.LookAt(t, Transform.Position, 0.5f).SetLink(camera.GameObject);
+                var look = Engine.Tweens.LookAt(t, Transform.Position, 0.5f).SetLink(camera.GameObject);
                 if (cameraRotation is { } r) Engine.Tweens.Rotate(t, r, 0.5f).SetLink(camera.GameObject);
+                // Empty-handed, the character's face is what the ending is about: the camera
+                // closes in along the way it looks, so it stays on the character.
+                else look.OnComplete(() =>
+                {
+                    var to = Transform.Position - t.Position;
+                    if (to.LengthSquared() > NoCashCloseIn * NoCashCloseIn * 4f)
+                        Engine.Tweens.Move(t, t.Position + Vector3.Normalize(to) * NoCashCloseIn, 0.9f).SetLink(camera.GameObject);
+                });
             });
         }
         if (animator.IsThere()) animator.SetInteger("EndAnimID", endAnimID);

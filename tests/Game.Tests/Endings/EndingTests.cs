@@ -115,13 +115,15 @@ public sealed class EndingTests
         w.PlayToEndPoint(items: 2);
         var van = w.Trash.GameObject.GetComponentInChildren<VanEnd>()!;
         var start = van.Transform.Position;
-        w.RunUntilLevelEnds();
+        // The measured move ends in the frame the van starts to drive on by itself.
+        for (int i = 0; i < 600 && !van.DrivingOn; i++) w.World.Tick();
 
         var p = van.Transform.Position;
         Assert.Equal(VanEnd.DriveToX, p.X, 3);
         Assert.Equal(start.Y, p.Y, 3);
         Assert.Equal(start.Z + 5f, p.Z, 2);
         Assert.True(Quaternion.Dot(Quaternion.Identity, van.Transform.Rotation) is > 0.9999f or < -0.9999f);
+        w.RunUntilLevelEnds();
         // A second of driving, then a second of real time.
         long frames = w.FrameOf("\"ending\"", "Van", "done") - w.FrameOf("\"ending\"", "Van", "handOff");
         Assert.InRange(frames, 118, 123);

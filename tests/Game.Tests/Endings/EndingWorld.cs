@@ -1,5 +1,6 @@
 using VacuumHeist.Composition;
 using VacuumHeist.Endings;
+using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.Player;
@@ -53,6 +54,20 @@ public sealed class EndingWorld : IDisposable
 
     public Transform Trash => LevelManager.Instance.currenterLevelContainer.trash;
 
+    /// <summary>
+    /// Gives the sound bank cues named <paramref name="names"/> (without sources), so that playing
+    /// and stopping them is traced whatever the bank holds.
+    /// </summary>
+    public void AddCues(params string[] names)
+    {
+        var audio = AudioManager.Instance;
+        audio.fxSounds = audio.fxSounds.Concat(names.Select(n => new AudioManager.Sound { name = n })).ToArray();
+    }
+
+    /// <summary>The frames of the traced plays (<paramref name="op"/> "play") or stops of the cue <paramref name="name"/>.</summary>
+    public List<long> CueFrames(string op, string name) =>
+        Traced("\"cue\"", $"\"op\":\"{op}\"", $"\"name\":\"{name}\"").Select(Frame).ToList();
+
     /// <summary>The trace lines so far that contain every one of <paramref name="parts"/>.</summary>
     public List<string> Traced(params string[] parts) =>
         trace.ToString().Split('\n').Where(l => parts.All(l.Contains)).ToList();
@@ -61,7 +76,11 @@ public sealed class EndingWorld : IDisposable
     public long FrameOf(params string[] parts)
     {
         var line = Traced(parts).FirstOrDefault();
-        if (line is null) return -1;
+        return line is null ? -1 : Frame(line);
+    }
+
+    private static long Frame(string line)
+    {
         int at = line.IndexOf("\"frame\":", StringComparison.Ordinal) + 8;
         return long.Parse(line[at..line.IndexOf(',', at)]);
     }

@@ -9,8 +9,8 @@ namespace VacuumHeist.Art.Animations;
 /// <see cref="CharacterFigure"/>: an idle breath, a walk (legs and arms swinging in opposition,
 /// the body bobbing twice a stride, a slight torso twist), simple poses for the hazard reactions
 /// ("DeathType", "Death") and the endings ("EndAnimID"): a walk to a vehicle and a hop aboard
-/// under root motion (0, 1), a happy jog (2), a bouncy strut (3), a celebration dance (4) and a
-/// disappointed pose (6).
+/// under root motion (0, 1), then a turn in the doorway to wave goodbye, a happy jog (2), a bouncy
+/// strut (3), a celebration dance (4) and a disappointed pose (6).
 /// </summary>
 public static class CharacterAnimations
 {
@@ -57,6 +57,11 @@ public static class CharacterAnimations
     private const float JogStride = 1.2f;
     private const float StrutStrideTime = 0.55f;
     private const float DanceTime = 1.6f;
+    // Aboard a vehicle: the turn to face out, then the waves, long enough to last the lift.
+    private const float TurnTime = 0.5f;
+    private const float WaveTime = 3f;
+    private const int Waves = 5;
+    private const int WaveKeys = 40;
     private const float SagTime = 2.4f;
     private const int KeysPerStride = 16;
 
@@ -183,7 +188,7 @@ public static class CharacterAnimations
         float hopTop = crouched + 0.18f;
         float landed = crouched + 0.4f;
         float end = landed + 0.35f;
-        var c = new AnimationClip.Builder(name).Length(end).RootMotion(RootBone);
+        var c = new AnimationClip.Builder(name).Length(end + TurnTime + WaveTime).RootMotion(RootBone);
         float top = Math.Max(climb.Y * 0.5f + 0.25f, climb.Y + 0.12f);
         c.Bone(RootBone)
          .Position(0f, Vector3.Zero).Position(SetOffTime, Vector3.Zero).Position(walked, walk).Position(crouched, walk)
@@ -218,7 +223,25 @@ public static class CharacterAnimations
         Key(c, end, new Pose(0f, 0f, new Vector3(0f, climbFace, 0f), new Vector3(2f, 0f, 0f), Vector3.Zero,
             LegL(0f), LegR(0f), ArmL(5f, 18f), ArmR(5f, 18f)));
         c.Event(end, "OnRunOffAnim");
+        WaveGoodbye(c, end, climbFace);
         return c.Build();
+    }
+
+    // Aboard, the character turns round in the doorway to face the way it came (where the camera
+    // stayed) and waves goodbye with its right hand, the left on its hip, until the ending is over.
+    private static void WaveGoodbye(AnimationClip.Builder c, float from, float face)
+    {
+        float half = from + TurnTime / 2f, turned = from + TurnTime;
+        // A key halfway round fixes the way of the turn: a half turn between two keys has none.
+        Key(c, half, new Pose(0.02f, 0f, new Vector3(0f, face + 90f, 0f), new Vector3(2f, 0f, 0f), Vector3.Zero,
+            LegL(8f), LegR(-8f), ArmL(5f, 22f), ArmR(5f, 40f)));
+        for (int i = 0; i <= WaveKeys; i++)
+        {
+            float t = turned + WaveTime * i / WaveKeys;
+            float wave = Wave(i / (float)WaveKeys, Waves);
+            Key(c, t, new Pose(0f, 0f, new Vector3(0f, face + 180f, 0f), new Vector3(-3f, 0f, 2f * wave), new Vector3(-8f, 0f, 4f * wave),
+                LegL(0f), LegR(0f), ArmL(-15f, 35f), ArmR(10f, 150f + 18f * wave)));
+        }
     }
 
     // 2: a brisk, happy jog: one stride covers JogStride of the ground the game moves it over, at
@@ -277,7 +300,9 @@ public static class CharacterAnimations
         return c.Build();
     }
 
-    // 6: the disappointed pose: slumped shoulders, the head hanging and shaking slowly, the arms limp.
+    // 6: the disappointed pose: slumped shoulders and limp arms, the head a little down and shaking
+    // slowly, no, no. The head stays up enough for the face to show under the cap: bowed further,
+    // the camera in front of it saw only the cap's crown.
     private static AnimationClip SagClip(string name)
     {
         var c = new AnimationClip.Builder(name).Length(SagTime).Loop();
@@ -285,8 +310,8 @@ public static class CharacterAnimations
         {
             // The shoulders sink a little further on each sigh.
             float sigh = 0.5f - 0.5f * Cosine(phase);
-            Key(c, t, new Pose(0f, 0f, Vector3.Zero, new Vector3(13f + 5f * sigh, 0f, 0f), new Vector3(16f + 4f * sigh, 16f * Wave(phase), 0f),
-                LegL(0f, 4f), LegR(0f, 4f), ArmL(8f + 4f * sigh, 4f), ArmR(8f + 4f * sigh, 4f)));
+            Key(c, t, new Pose(-0.02f * sigh, 0f, Vector3.Zero, new Vector3(5f + 3f * sigh, 0f, 0f), new Vector3(4f + 3f * sigh, 20f * Wave(phase), 0f),
+                LegL(0f, 4f), LegR(0f, 4f), ArmL(10f + 4f * sigh, 3f), ArmR(10f + 4f * sigh, 3f)));
         }
         return c.Build();
     }

@@ -6,6 +6,8 @@ namespace VacuumHeist.Art.Figures;
 /// A poor person's home beside the run-away path: a big cardboard box lying open toward +Z, its
 /// flaps pushed out, a plaid blanket spilling over the edge, a pillow inside and a tin cup for
 /// coins in front. About 1.4 wide, 1.0 tall and 1.2 deep; the pivot lies on the ground at its centre.
+/// Also the person's sign, a small piece of card propped up by a tin cup, for the far side of the
+/// way (<see cref="BuildSign"/>).
 /// </summary>
 public static class ShelterFigure
 {
@@ -47,6 +49,51 @@ public static class ShelterFigure
         shadow.Transform.SetParent(root.Transform, false);
         shadow.Transform.LocalScale = new Vector3(1f, 1f, 0.95f);
         return root;
+    }
+
+    /// <summary>The sign's height: it stays low, so that it never fills the picture however near the camera passes.</summary>
+    public const float SignHeight = 0.45f;
+
+    /// <summary>
+    /// A new detached sign: a square of torn card with a heart drawn on it, leaning back on a tin
+    /// cup with a coin in it, facing +Z; the pivot lies on the ground under the cup.
+    /// </summary>
+    public static GameObject BuildSign(SharedArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        var root = new GameObject("ShelterSign");
+        var mr = root.AddComponent<MeshRenderer>();
+        mr.Mesh = art.GetMesh("ShelterSign", SignMesh);
+        mr.SharedMaterial = art.VertexLit;
+        var shadow = BlobShadow.Create(0.4f, art);
+        shadow.Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    private static Mesh SignMesh()
+    {
+        var b = new MeshBuilder();
+        // The card leans back on the cup at about 20 degrees from upright.
+        b.Posed(new Vector3(0f, 0f, 0.12f), new Vector3(-20f, 0f, 0f), k =>
+        {
+            k.Color = card;
+            k.Box(new Vector3(0f, 0.21f, 0f), new Vector3(0.5f, 0.42f, 0.02f));
+            k.Color = cardDark;
+            k.Box(new Vector3(0.2f, 0.4f, 0f), new Vector3(0.1f, 0.04f, 0.022f));
+            k.Color = heart;
+            k.Posed(new Vector3(0f, 0.2f, 0.012f), new Vector3(0f, 0f, 45f), h => h.Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.006f)));
+            k.Sphere(new Vector3(-0.035f, 0.235f, 0.012f), 0.05f, 8, 4, new Vector3(1f, 1f, 0.12f));
+            k.Sphere(new Vector3(0.035f, 0.235f, 0.012f), 0.05f, 8, 4, new Vector3(1f, 1f, 0.12f));
+            k.Color = ink;
+            foreach (float y in new[] { 0.1f, 0.07f }) k.Box(new Vector3(0f, y, 0.012f), new Vector3(0.28f, 0.015f, 0.006f));
+        });
+        b.Color = tin;
+        b.Cylinder(Vector3.Zero, 0.075f, 0.15f, 10);
+        b.Color = tinDark;
+        b.Cylinder(new Vector3(0f, 0.14f, 0f), 0.082f, 0.02f, 10);
+        b.Color = Palette.Gold;
+        b.Cylinder(new Vector3(0.01f, 0.15f, 0f), 0.03f, 0.012f, 8);
+        return b.ToMesh("ShelterSign");
     }
 
     private static Mesh ShelterMesh()

@@ -6,11 +6,12 @@ namespace VacuumHeist.Art.Figures;
 /// <summary>
 /// The getaway van of the drive-off ending: a dark blue panel van with an orange stripe, tinted
 /// windows, chrome bumpers and headlights, facing local +Z. Its rear doors at −Z stand swung open
-/// on a cargo room the character climbs into.
+/// on a cargo room the character climbs into, and shut behind it.
 /// </summary>
 /// <remarks>
 /// The tree: the root <c>Van</c> (origin on the ground under the van's centre) holds <c>Body</c>
-/// (everything but the wheels and the shadow, bounced on its springs by the ending), the four
+/// (everything but the wheels and the shadow, bounced on its springs by the ending; its children
+/// <c>DoorL</c> and <c>DoorR</c> are the rear doors on their hinges, which the ending shuts), the four
 /// wheels <c>Wheel_FL</c>, <c>Wheel_FR</c>, <c>Wheel_RL</c>, <c>Wheel_RR</c> (pivots on their
 /// axles, each spun about its own local X, its axle) and <c>Shadow</c>. <c>Body</c> holds the
 /// empty <c>Exhaust</c> at the tailpipe's mouth, its +Z pointing out of the pipe (the van's −Z).
@@ -30,7 +31,20 @@ public static class VanFigure
     /// <summary>The point on the cargo floor, near the doors, where the character stands once aboard.</summary>
     public static readonly Vector3 SeatPoint = new(0f, FloorHeight, -2f);
 
+    /// <summary>
+    /// Where the character rides: a step further in from <see cref="SeatPoint"/>, clear of the rear
+    /// doors (and its bag with it) once they are shut.
+    /// </summary>
+    public static readonly Vector3 RidePoint = new(0f, FloorHeight, -1.4f);
+
+    /// <summary>How far the left rear door stands open, about its hinge's up axis, in degrees (0 is shut).</summary>
+    public const float LeftDoorOpenDegrees = 160f;
+
+    /// <summary>How far the right rear door stands open, about its hinge's up axis, in degrees (0 is shut).</summary>
+    public const float RightDoorOpenDegrees = -115f;
+
     private static readonly string[] wheelNames = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
+    private static readonly string[] doorNames = { "Body/DoorL", "Body/DoorR" };
 
     private const float HalfWidth = 1.1f;
     private const float Rear = -2.3f;
@@ -47,10 +61,6 @@ public static class VanFigure
     private const float ArchHalfLength = 0.5f;
     private const float ArchTop = 0.95f;
     private const float ArchInner = 0.76f;
-    // The left door, on the side the ending's camera looks from, folds back against the van's
-    // side out of the camera's way; the right one stands out behind the van's corner.
-    private const float LeftDoorOpenDegrees = 160f;
-    private const float RightDoorOpenDegrees = 115f;
 
     private static readonly Vector3 exhaustMouth = new(-0.55f, 0.3f, Rear - 0.24f);
 
@@ -76,6 +86,14 @@ public static class VanFigure
         var body = Part("Body", root, Vector3.Zero, art.GetMesh("Van_Body", BodyMesh), art.VertexLit);
         var exhaust = Part("Exhaust", body, exhaustMouth, null, null);
         exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // The left door, on the side the ending's camera looks from, folds back against the van's
+        // side out of the camera's way; the right one stands out behind the van's corner.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string name = side < 0f ? "DoorL" : "DoorR";
+            var door = Part(name, body, Hinge(side), art.GetMesh("Van_" + name, () => DoorMesh(side)), art.VertexLit);
+            door.Transform.LocalEulerAngles = new Vector3(0f, side < 0f ? LeftDoorOpenDegrees : RightDoorOpenDegrees, 0f);
+        }
 
         var wheel = art.GetMesh("Van_Wheel", WheelMesh);
         for (int i = 0; i < wheelNames.Length; i++)
@@ -101,12 +119,20 @@ public static class VanFigure
         return wheels;
     }
 
+    /// <summary>The two rear doors of a van from <see cref="Build"/>, left then right: each turns about its hinge's up axis, shut at no turn.</summary>
+    /// <exception cref="ArgumentException">when <paramref name="van"/> lacks one of them.</exception>
+    public static Transform[] Doors(GameObject van)
+    {
+        ArgumentNullException.ThrowIfNull(van);
+        return doorNames.Select(path => van.Transform.Find(path)
+            ?? throw new ArgumentException($"'{van.Name}' has no '{path}': it is not a van from VanFigure.Build", nameof(van))).ToArray();
+    }
+
     private static Mesh BodyMesh()
     {
         var b = new MeshBuilder();
         Cab(b);
         Cargo(b);
-        Doors(b);
         Trim(b);
         return b.ToMesh("Van_Body");
     }
@@ -247,30 +273,26 @@ public static class VanFigure
         }
     }
 
-    // The two rear doors, each swung out about its hinge on a back corner.
-    private static void Doors(MeshBuilder b)
+    // Each rear door hangs on a back corner; shut, its leaf runs from the hinge across the opening.
+    private static Vector3 Hinge(float side) => new(side * HalfWidth, 0f, Rear - 0.04f);
+
+    // One rear door in its hinge's frame, shut: the leaf runs from the hinge toward the van's middle.
+    private static Mesh DoorMesh(float side)
     {
         const float doorWidth = HalfWidth - 0.02f;
         const float bottom = FloorHeight - 0.05f;
         const float top = RoofTop - 0.12f;
-        foreach (float side in new[] { -1f, 1f })
-        {
-            // The left door's leaf runs from its hinge toward +X when shut; opening turns it out and back.
-            var hinge = new Vector3(side * HalfWidth, 0f, Rear - 0.04f);
-            float toward = -side;
-            b.Posed(hinge, new Vector3(0f, side < 0f ? LeftDoorOpenDegrees : -RightDoorOpenDegrees, 0f), k =>
-            {
-                float mid = toward * doorWidth / 2f;
-                k.Color = livery;
-                k.Box(new Vector3(mid, (bottom + top) / 2f, 0f), new Vector3(doorWidth, top - bottom, 0.06f));
-                k.Color = stripe;
-                k.Box(new Vector3(mid, 1.18f, 0f), new Vector3(doorWidth, 0.25f, 0.075f));
-                k.Color = glass;
-                k.Box(new Vector3(mid + toward * 0.04f, 1.92f, 0f), new Vector3(doorWidth - 0.3f, 0.48f, 0.075f));
-                k.Color = chrome;
-                k.Box(new Vector3(toward * (doorWidth - 0.12f), 1.45f, 0f), new Vector3(0.05f, 0.2f, 0.1f));
-            });
-        }
+        float toward = -side;
+        float mid = toward * doorWidth / 2f;
+        var b = new MeshBuilder { Color = livery };
+        b.Box(new Vector3(mid, (bottom + top) / 2f, 0f), new Vector3(doorWidth, top - bottom, 0.06f));
+        b.Color = stripe;
+        b.Box(new Vector3(mid, 1.18f, 0f), new Vector3(doorWidth, 0.25f, 0.075f));
+        b.Color = glass;
+        b.Box(new Vector3(mid + toward * 0.04f, 1.92f, 0f), new Vector3(doorWidth - 0.3f, 0.48f, 0.075f));
+        b.Color = chrome;
+        b.Box(new Vector3(toward * (doorWidth - 0.12f), 1.45f, 0f), new Vector3(0.05f, 0.2f, 0.1f));
+        return b.ToMesh(side < 0f ? "Van_DoorL" : "Van_DoorR");
     }
 
     private static void Trim(MeshBuilder b)

@@ -58,6 +58,7 @@ internal static class BankTheme
     {
         var root = ThemeArt.Root(ThemeType.bank);
         var batch = new StaticBatch(art);
+        var overhead = new OverheadBays(root, art, "Bank");
         Floor(batch);
         Walls(batch);
         for (float z = ThemeArt.StartZ; z < ThemeArt.PropsEndZ; z += Bay)
@@ -65,7 +66,7 @@ internal static class BankTheme
             if (z + Bay < ThemeArt.PropsStartZ) continue;
             Pillar(batch, -1, z);
             Pillar(batch, 1, z);
-            Rib(batch, z);
+            Rib(overhead.Bay(z), z);
             float zc = z + Bay / 2f;
             int fromSpawn = (int)MathF.Floor(zc / Bay);
             BuildBay(batch, 1, zc, rightBays[Mod(fromSpawn, rightBays.Length)]);
@@ -73,6 +74,7 @@ internal static class BankTheme
         }
         Stanchions(batch);
         batch.EmitInto(root, "Bank");
+        overhead.EmitInto();
         return root;
     }
 
@@ -138,7 +140,8 @@ internal static class BankTheme
         batch.Shadow(new Vector3(x - s * 0.2f, 0f, z), 0.75f);
     }
 
-    // A shallow arch from capital to capital, open to the sky, and the ridge beam it carries.
+    // A shallow arch from capital to capital, open to the sky, and the ridge beam it carries half
+    // a bay either way.
     private static void Rib(StaticBatch batch, float z)
     {
         var b = batch.Lit(z);
@@ -157,7 +160,7 @@ internal static class BankTheme
             b.Beam(P(i, -0.24f), P(i + 1, -0.24f), 0.1f, 0.3f);
         }
         b.Color = creamShade;
-        b.Box(new Vector3(0f, spring + rise + 0.05f, z + Bay / 2f), new Vector3(0.4f, 0.3f, Bay));
+        b.Box(new Vector3(0f, spring + rise + 0.05f, z), new Vector3(0.4f, 0.3f, Bay));
         b.Color = Palette.BankAccent;
         b.Sphere(new Vector3(0f, spring + rise - 0.35f, z), 0.22f, 8, 5);
     }

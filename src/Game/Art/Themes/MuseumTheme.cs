@@ -43,6 +43,7 @@ internal static class MuseumTheme
     {
         var root = ThemeArt.Root(ThemeType.museum);
         var batch = new StaticBatch(art);
+        var overhead = new OverheadBays(root, art, "Museum");
         Floor(batch);
         Walls(batch);
         int bay = 0;
@@ -51,7 +52,7 @@ internal static class MuseumTheme
             if (z + Bay < ThemeArt.PropsStartZ) continue;
             Pilaster(batch, -1, z);
             Pilaster(batch, 1, z);
-            Truss(batch, z);
+            Truss(overhead.Bay(z), z);
             float zc = z + Bay / 2f;
             // Paintings alternate in size and subject; the two walls are out of step.
             Painting(batch, 1, zc, bay);
@@ -64,6 +65,7 @@ internal static class MuseumTheme
         ThemeProps.RopeLine(batch, -4.15f, -4f, ThemeArt.PropsEndZ, 2.3f, 6, rope);
         ThemeProps.RopeLine(batch, 4.15f, -8f, ThemeArt.PropsEndZ, 2.3f, 6, rope);
         batch.EmitInto(root, "Museum");
+        overhead.EmitInto();
         return root;
     }
 
@@ -109,7 +111,8 @@ internal static class MuseumTheme
         b.Box(new Vector3(x - s * 0.02f, 1.3f, z), new Vector3(0.3f, 0.1f, 0.7f));
     }
 
-    // A pitched skylight truss from wall top to wall top, and the ridge and purlins it carries.
+    // A pitched skylight truss from wall top to wall top, and the ridge and purlins it carries half
+    // a bay either way.
     private static void Truss(StaticBatch batch, float z)
     {
         var b = batch.Lit(z);
@@ -133,7 +136,7 @@ internal static class MuseumTheme
             foreach (int s in new[] { -1, 1 })
             {
                 var p = Vector3.Lerp(s < 0 ? left : right, top, t) + new Vector3(0f, 0.12f, 0f);
-                b.Box(new Vector3(p.X, p.Y, z + Bay / 2f), new Vector3(0.16f, 0.14f, Bay));
+                b.Box(new Vector3(p.X, p.Y, z), new Vector3(0.16f, 0.14f, Bay));
             }
         }
     }

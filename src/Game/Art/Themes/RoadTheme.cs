@@ -95,12 +95,20 @@ internal static class RoadTheme
             }
             float x0 = s > 0 ? KerbHalf : -FacadeX, x1 = s > 0 ? FacadeX : -KerbHalf;
             batch.FloorStrip(Paving(batch.Art), x0, x1, KerbHeight, new Vector2(1.2f, 1.2f), shade);
-            // A dark gutter strip along the kerb.
-            batch.Run(s * (RoadHalf - 0.12f), 0.004f, 0.24f, 0.008f, Palette.RoadAsphalt.Scaled(0.8f));
+            // A dark gutter strip along the kerb, flat on the road like the markings.
+            var gutter = batch.Whole(batch.Art.VertexLit);
+            gutter.Color = Palette.RoadAsphalt.Scaled(0.8f);
+            for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += StaticBatch.PieceLength)
+            {
+                float z1 = MathF.Min(z + StaticBatch.PieceLength, ThemeArt.EndZ);
+                gutter.Plane(new Vector3(s * (RoadHalf - 0.12f), 0.008f, (z + z1) / 2f), new Vector2(0.24f, z1 - z));
+            }
         }
     }
 
-    // Lane arrows, manhole covers and tar patches break up the asphalt nearest the camera.
+    // Lane arrows, manhole covers and tar patches break up the asphalt nearest the camera. They lie
+    // flat on it, without sides: the sides of a patch a hair thick, as dark as the tar, drew a thin
+    // dark line over the road wherever the top itself melted into the asphalt.
     private static void RoadMarkings(StaticBatch batch, Random rng)
     {
         for (float z = 20f; z < ThemeArt.PropsEndZ; z += 24f)
@@ -113,15 +121,17 @@ internal static class RoadTheme
             var b = batch.Lit(z);
             var at = new Vector3((rng.Next(2) == 0 ? -1f : 1f) * (1.2f + (float)rng.NextDouble() * 1.4f), 0f, z);
             b.Color = Color.FromHex("#2A2C30");
-            b.Cylinder(at, 0.42f, 0.012f, 12);
+            b.Disc(at + new Vector3(0f, 0.012f, 0f), 0.42f, 12);
             b.Color = Color.FromHex("#4A4D54");
-            b.Cylinder(at, 0.34f, 0.016f, 12);
+            b.Disc(at + new Vector3(0f, 0.016f, 0f), 0.34f, 12);
             float pz = z + 7f;
             if (crossings.Any(c => MathF.Abs(pz - c - 1.1f) < 3.5f)) pz += 6f;
             var patch = batch.Lit(pz);
             patch.Color = Palette.RoadAsphalt.Scaled(0.8f);
-            var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 4f, 0.006f, pz);
-            patch.Posed(p, new Vector3(0f, (float)rng.NextDouble() * 40f - 20f, 0f), l => l.Box(Vector3.Zero, new Vector3(0.9f + (float)rng.NextDouble(), 0.012f, 1.2f + (float)rng.NextDouble())));
+            var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 4f, 0.012f, pz);
+            float yaw = (float)rng.NextDouble() * 40f - 20f;
+            var size = new Vector2(0.9f + (float)rng.NextDouble(), 1.2f + (float)rng.NextDouble());
+            patch.Posed(p, new Vector3(0f, yaw, 0f), l => l.Plane(Vector3.Zero, size));
         }
     }
 
@@ -129,8 +139,8 @@ internal static class RoadTheme
     {
         var b = batch.Lit(at.Z);
         b.Color = Palette.RoadLaneWhite.Scaled(0.85f);
-        b.Box(at + new Vector3(0f, 0.01f, 0f), new Vector3(0.2f, 0.02f, 1.5f));
         float y = 0.02f;
+        b.Plane(at + new Vector3(0f, y, 0f), new Vector2(0.2f, 1.5f));
         // The head: a flat triangle with its point toward +Z.
         b.Triangle(at + new Vector3(-0.45f, y, 0.7f), at + new Vector3(0.45f, y, 0.7f), at + new Vector3(0f, y, 1.5f), Vector3.UnitY);
     }
@@ -140,7 +150,7 @@ internal static class RoadTheme
         var b = batch.Lit(z);
         b.Color = Palette.RoadLaneWhite.Scaled(0.85f);
         for (float x = -3.1f; x <= 3.11f; x += 0.9f)
-            b.Box(new Vector3(x, 0.01f, z + 1.1f), new Vector3(0.5f, 0.02f, 2.2f));
+            b.Plane(new Vector3(x, 0.02f, z + 1.1f), new Vector2(0.5f, 2.2f));
     }
 
     private static void Buildings(StaticBatch batch, int s, Random rng)

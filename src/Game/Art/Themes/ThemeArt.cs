@@ -37,6 +37,14 @@ public static class ThemeArt
     public const float OverheadClearance = 6.5f;
 
     /// <summary>
+    /// The child of a theme's root holding its overhead structure across the track (the bank's
+    /// vault ribs, the museum's skylight trusses), one child object a bay: an escape that takes
+    /// off switches off the bays in its way, opening the roof above its spot, and back on when it
+    /// goes. Themes open to the sky have none.
+    /// </summary>
+    public const string OverheadName = "Overhead";
+
+    /// <summary>
     /// A new detached tree (root "Theme_&lt;name&gt;") holding the theme's whole environment, drawn
     /// with <paramref name="art"/>'s materials (those of the engine it will join).
     /// </summary>
