@@ -30,7 +30,9 @@ public sealed class DanceEnd : EndBase
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        // The set piece goes with its level; the loop must not play on into the next one.
-        if (musicStarted && AudioManager.Instance.IsThere()) AudioManager.Instance.StopSound(MusicCue);
+        // The set piece goes with its level; the loop must not play on into the next one. The next
+        // level's theme music may have stopped it already.
+        if (musicStarted && AudioManager.Instance.IsThere() && AudioManager.Instance.IsPlaying(MusicCue))
+            AudioManager.Instance.StopSound(MusicCue);
     }
 }

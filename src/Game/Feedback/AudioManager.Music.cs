@@ -44,6 +44,9 @@ public sealed partial class AudioManager
     /// <summary>Starts the theme loop of <paramref name="theme"/> (the one before it stops): at the start of each level.</summary>
     public void PlayThemeMusic(ThemeType theme) => PlaySound(ThemeMusic(theme));
 
+    /// <summary>Whether the cue named <paramref name="name"/> has a source that is playing.</summary>
+    public bool IsPlaying(string name) => Find(name) is { audioSource.IsPlaying: true };
+
     /// <inheritdoc />
     protected override void Update()
     {

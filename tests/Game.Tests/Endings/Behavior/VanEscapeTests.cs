@@ -27,12 +27,12 @@ public sealed class VanEscapeTests
 
         w.World.Run(VanEnd.DoorShutTime + 0.05f);
         Assert.All(van.doors, d => Assert.True(TurnFromShut(d!) < 0.5f, $"{d!.Name} is still {TurnFromShut(d!)}° open"));
-        // Nothing of the thief, its bag included, pokes out through the shut doors.
+        // Nothing shown of the thief, its bag included, pokes out through the shut doors.
         float doorsInside = van.doors.Max(d => d!.LocalPosition.Z) + 0.04f;
         var toVan = Matrix4x4.Invert(van.Transform.LocalToWorld, out var inverse) ? inverse : throw new InvalidOperationException("the van's matrix does not invert");
         var parts = new List<MeshRenderer>();
         w.Player.GameObject.GetComponentsInChildren(parts);
-        foreach (var part in parts.Where(p => p.Mesh is not null))
+        foreach (var part in parts.Where(p => p.Mesh is not null && p.Enabled && p.GameObject.ActiveInHierarchy))
         {
             float back = part.Mesh!.Positions.Min(v => Vector3.Transform(Vector3.Transform(v, part.Transform.LocalToWorld), toVan).Z);
             Assert.True(back > doorsInside, $"the thief's {part.GameObject.Name} reaches back to z {back}, the doors shut at {doorsInside}");
