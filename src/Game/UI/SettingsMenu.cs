@@ -1,6 +1,7 @@
 using System.Collections;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Routines;
 using VacuumHeist.Platform.UI;
 
@@ -133,7 +134,9 @@ public sealed class SettingsMenu : Component
         bool sound = store.SoundOn;
         soundOnImg.SetActive(sound);
         soundOffImg.SetActive(!sound);
-        AudioManager.Instance._mixer.SetFloat(MixerParameter, sound ? SoundOnDb : SoundOffDb);
+        float level = sound ? SoundOnDb : SoundOffDb;
+        AudioManager.Instance._mixer.SetFloat(MixerParameter, level);
+        Engine.Trace.Event("mixer", new TraceField("name", MixerParameter), new TraceField("value", level));
 
         bool v = store.VibrationOn;
         vibrationOnImg.SetActive(v);

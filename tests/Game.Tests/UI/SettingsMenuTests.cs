@@ -113,6 +113,23 @@ public sealed class SettingsMenuTests
         Assert.Equal(new[] { HapticKind.LightImpact }, world.Haptics.Pulses);
     }
 
+    [Fact]
+    public void SoundSwitch_TracesTheMixerLevelItApplies()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        var trace = new StringWriter();
+        world.Engine.Trace.Start(trace);
+
+        Menu.SoundOffBot();
+        Menu.SoundOffBot();
+
+        var levels = trace.ToString().Split('\n').Where(l => l.Contains("\"event\":\"mixer\"")).ToList();
+        Assert.Equal(2, levels.Count);
+        Assert.EndsWith("\"name\":\"Val\",\"value\":-80}", levels[0]);
+        Assert.EndsWith("\"name\":\"Val\",\"value\":0}", levels[1]);
+    }
+
     /// <summary>The window's BACK button and the back key close it as its X does.</summary>
     public static TheoryData<string> Closers => new() { "\"tap\":\"OnBackBot\"", "\"key\":\"Escape\"", "\"tap\":\"CloseSettingsBot\"" };
 
