@@ -134,6 +134,7 @@ public static class LevelTemplates
     /// </summary>
     private static void BuildStation(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
+        if (HazardTemplates.TryBuild(placement, index, parent, art) || PeopleTemplates.TryBuild(placement, index, parent, art)) return;
         GameObject stand, valuable;
         float seat;
         ValuableBounds bounds;
