@@ -139,8 +139,9 @@ public sealed partial class UIManager : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        // Checked first so that the hint's trace says it once, not every frame.
-        if (_dynamicJoystick.isFirstTuch && aimHint.ActiveSelf) Show(aimHint, "aimHint", false);
+        // Checked first so that the hint's trace says it once, not every frame. A player who never
+        // touched the screen has no more use for it once the thief reaches the end.
+        if (aimHint.ActiveSelf && (_dynamicJoystick.isFirstTuch || EscapeUnderWay())) Show(aimHint, "aimHint", false);
         if (!topPanelAway && EscapeUnderWay()) SlideTopPanel(TopPanelHiddenY);
         ReadKeys();
     }
