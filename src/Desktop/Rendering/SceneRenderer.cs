@@ -41,6 +41,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<TransparentItem> transparent = new();
     private readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly Vector4[] planes = new Vector4[6];
+    private int sinceFlush;
     private Matrix4x4 cameraToWorld;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
@@ -117,6 +118,22 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public IRenderPasses? Passes { get; set; }
 
+    /// <summary>How many opaque draws a software rasteriser is handed at a time (see <see cref="FlushEvery"/>).</summary>
+    public const int SoftwareFlushEvery = 16;
+
+    /// <summary>
+    /// Sends the draws so far to the driver (glFlush); null for none. A software rasteriser only
+    /// starts its threads on a flush, so without one they wait until the frame is presented
+    /// while the main thread prepares every draw alone.
+    /// </summary>
+    public Action? Flush { get; set; }
+
+    /// <summary>
+    /// After how many opaque draws <see cref="Flush"/> runs; 0 for never. With Mesa's llvmpipe at
+    /// 1080 × 1920, flushing every 8 to 32 draws took a quarter off the frame time.
+    /// </summary>
+    public int FlushEvery { get; set; }
+
     /// <summary>
     /// Clears the back buffer and draws <paramref name="engine"/>'s scene from its main camera
     /// over the whole back buffer, then the quad batches and the overlay of <see cref="Passes"/>.
@@ -178,6 +195,11 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             DrawMesh(mesh, material, world, settings);
+            if (FlushEvery > 0 && ++sinceFlush >= FlushEvery)
+            {
+                sinceFlush = 0;
+                Flush?.Invoke();
+            }
         }
 
         // The sky goes in after the opaque surfaces, at the far end of the depth range, so that

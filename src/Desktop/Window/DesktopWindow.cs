@@ -126,6 +126,11 @@ public sealed partial class DesktopWindow : Game
         base.Initialize();
         // The engine's passes: the interface kit paints its overlay there, effects their quads.
         renderer = new SceneRenderer(GraphicsDevice) { Passes = Engine.Passes };
+        if (GlRendererProbe.IsSoftware(GlRenderer ?? GlRendererProbe.Current()) && GlRendererProbe.Flush() is { } flush)
+        {
+            (renderer.Flush, renderer.FlushEvery) = (flush, SceneRenderer.SoftwareFlushEvery);
+            Engine.Log.Debug($"graphics: software rasteriser, flushed every {SceneRenderer.SoftwareFlushEvery} opaque draws");
+        }
         deviceReady = true;
         Engine.Render = renderFrame;
         AttachInput();

@@ -50,6 +50,35 @@ internal static class GlRendererProbe
         }
     }
 
+    /// <summary>The renderer string of the context current on this thread, or null when it cannot be had.</summary>
+    public static string? Current()
+    {
+        try
+        {
+            var proc = SDL_GL_GetProcAddress("glGetString");
+            if (proc == IntPtr.Zero) return null;
+            return Marshal.PtrToStringUTF8(Marshal.GetDelegateForFunctionPointer<GetStringFn>(proc)(GlRenderer));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The current context's glFlush, or null when it cannot be had.</summary>
+    public static Action? Flush()
+    {
+        try
+        {
+            var proc = SDL_GL_GetProcAddress("glFlush");
+            return proc == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<FlushFn>(proc).Invoke;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>True for Mesa's software rasterisers (llvmpipe, softpipe) and other CPU renderers.</summary>
     public static bool IsSoftware(string? renderer) =>
         renderer is not null &&
@@ -60,6 +89,9 @@ internal static class GlRendererProbe
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetStringFn(int name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FlushFn();
 
     [DllImport(Sdl)]
     private static extern uint SDL_WasInit(uint flags);
