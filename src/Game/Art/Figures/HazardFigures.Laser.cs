@@ -57,10 +57,10 @@ public static partial class HazardFigures
     public static GameObject LaserBeams(SharedArt art, float length)
     {
         var root = new GameObject("LaserBeam");
-        var core = Part("LaserCore", root, art.GetMesh($"Hazard_LaserCore_{length:0.00}", () => BeamMesh(length, 0.04f)),
+        var core = Part("LaserCore", root, art.GetMesh($"Hazard_LaserCore_{length:0.00}", () => BeamMesh(length, 0.06f)),
             art.GetMaterial("Hazard_LaserCore", static () => new Material("Hazard_LaserCore", Color.White) { Unlit = true, Fog = false }));
-        var halo = Part("LaserHalo", root, art.GetMesh($"Hazard_LaserHalo_{length:0.00}", () => BeamMesh(length, 0.14f)),
-            art.GetMaterial("Hazard_LaserHalo", static () => new Material("Hazard_LaserHalo", laserRed.WithAlpha(0.5f)) { Unlit = true, Transparent = true, Fog = false }));
+        var halo = Part("LaserHalo", root, art.GetMesh($"Hazard_LaserHalo_{length:0.00}", () => BeamMesh(length, 0.2f)),
+            art.GetMaterial("Hazard_LaserHalo", static () => new Material("Hazard_LaserHalo", laserRed.WithAlpha(0.7f)) { Unlit = true, Transparent = true, Fog = false }));
         var glow = root.AddComponent<LaserGlow>();
         glow.core = core.GetComponent<MeshRenderer>();
         glow.halo = halo.GetComponent<MeshRenderer>();
