@@ -15,6 +15,29 @@ public static class StationValueTables
         StationValueRule.NumberBetween("bagSize", fallback: 1.06, above: 1, below: 2),
     ];
 
+    // A bee hive: how long the gun must rest on it before it flies to the bag (where it counts as
+    // an item, and its bees attack a second later), and how much the bag swells when it lands.
+    private static readonly StationValueRule[] BeeHive =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.06, above: 1, below: 2),
+    ];
+
+    // A bomb never reaches the bag: only its pull time, which adds up over separate aims.
+    private static readonly StationValueRule[] Bomb =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+    ];
+
+    // A laser barrier: its fuse's pull time and bag growth, and where the fuse stands across the
+    // track from the barrier's middle (to the right, or to the left when negative), a little before it.
+    private static readonly StationValueRule[] Laser =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.4, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.06, above: 1, below: 2),
+        StationValueRule.Number("fuseSide", fallback: 2, from: -3.5, to: 3.5),
+    ];
+
     // The stations not built yet take no values until their kind declares its table here.
     private static readonly StationValueRule[] None = [];
 
@@ -24,7 +47,7 @@ public static class StationValueTables
         ("treasure", None), ("cashBundle", None), ("stone", None), ("atm", None), ("locker", None), ("door", None),
         ("bankCustomer", None), ("shopper", None), ("police", None),
         ("baby", None), ("proposal", None), ("fatGirl", None),
-        ("beeHive", None), ("bomb", None), ("laser", None),
+        ("beeHive", BeeHive), ("bomb", Bomb), ("laser", Laser),
     ];
 
     /// <summary>The station kinds, in the order the format lists them.</summary>

@@ -28,7 +28,7 @@ public sealed class StationValueTests
     [InlineData("diamond", """{ "pulltime": 0.4 }""", "pulltime", "unknown value (did you mean 'pullTime'? a diamond takes: pullTime, bagSize)")]
     [InlineData("statue", """{ "pullTime": 0.4, "bagSie": 1.1 }""", "bagSie", "unknown value (a statue takes: pullTime, bagSize)")]
     // A kind whose station is not built yet takes no values.
-    [InlineData("bomb", """{ "pullTime": 1 }""", "pullTime", "unknown value (a bomb takes none)")]
+    [InlineData("door", """{ "pullTime": 1 }""", "pullTime", "unknown value (a door takes none)")]
     public void WrongValue_IsRefusedNamingTheFileTheStationAndTheValue(string kind, string values, string name, string reason)
     {
         var e = Assert.Throws<LevelFileException>(() => Parse(kind, values));
