@@ -57,6 +57,9 @@ public sealed class Autoplay : Component
     /// <summary>The step, in degrees, in which the careful player looks for a turn clear of the hazards.</summary>
     public const float AimStep = 0.5f;
 
+    // A station at least this wide stops the cast that goes through its middle.
+    private const float ShieldWidth = 0.3f;
+
     // The character's capsule touches the end point's near face this far before it.
     private const float CharacterRadius = 0.35f;
 
@@ -258,7 +261,7 @@ public sealed class Autoplay : Component
             float side = Vector3.Dot(rel, right);
             float degrees = MathF.Atan2(side, MathF.Max(along, 0.01f)) * 180f / MathF.PI;
             float aim = Math.Clamp(degrees / MaxAimDegrees + aimNoise, -1f, 1f) * MaxAimDegrees;
-            if (bot == AutoplayBot.Careful && Clearance(aim, muzzle, ahead, right) <= 0f)
+            if (bot == AutoplayBot.Careful && Clearance(aim, muzzle, ahead, right, target) <= 0f)
                 aim = SafeAimOnto(target, degrees, origin, ahead, right, muzzle);
             Hold(joystick, aim / MaxAimDegrees);
             return;
@@ -335,7 +338,7 @@ public sealed class Autoplay : Component
         if (bot == AutoplayBot.Greedy) return true;
         if (dangers[i]) return false;
         float degrees = MathF.Atan2(side, MathF.Max(along, 0.01f)) * 180f / MathF.PI;
-        return Clearance(SafeAimOnto(i, degrees, origin, ahead, right, muzzle), muzzle, ahead, right) > 0f;
+        return Clearance(SafeAimOnto(i, degrees, origin, ahead, right, muzzle), muzzle, ahead, right, i) > 0f;
     }
 
     // The turn nearest `degrees` whose cast still lands on station i and passes clear of every danger;
@@ -343,7 +346,7 @@ public sealed class Autoplay : Component
     private float SafeAimOnto(int i, float degrees, Vector3 origin, Vector3 ahead, Vector3 right, Vector3 muzzle)
     {
         float exact = Math.Clamp(degrees, -MaxAimDegrees, MaxAimDegrees);
-        if (Clearance(exact, muzzle, ahead, right) > 0f) return exact;
+        if (Clearance(exact, muzzle, ahead, right, i) > 0f) return exact;
         var at = sightings[i].Position - origin;
         for (int step = 1; step <= 2 * (int)MaxAimDegrees; step++)
         {
@@ -353,7 +356,7 @@ public sealed class Autoplay : Component
                 if (MathF.Abs(a) > MaxAimDegrees) continue;
                 var d = Direction(a, ahead, right);
                 float onto = MathF.Abs(Cross(at, d));
-                if (onto <= SideSlack && Vector3.Dot(at, d) <= Reach && Clearance(a, muzzle, ahead, right) > 0f) return a;
+                if (onto <= SideSlack && Vector3.Dot(at, d) <= Reach && Clearance(a, muzzle, ahead, right, i) > 0f) return a;
             }
         }
         return exact;
@@ -379,9 +382,19 @@ public sealed class Autoplay : Component
 
     // How far a cast turned by `degrees` passes from the nearest danger in sight, beyond the room the
     // cast's sphere, the danger's width and a margin need; positive when clear, +inf with none in sight.
-    private float Clearance(float degrees, Vector3 muzzle, Vector3 ahead, Vector3 right)
+    // A danger behind station `shield` (when the cast goes through it) is not counted: the cast stops
+    // at that station, and once it has fired the next frame's turn looks again.
+    private float Clearance(float degrees, Vector3 muzzle, Vector3 ahead, Vector3 right, int shield = -1)
     {
         var d = Direction(degrees, ahead, right);
+        float shadow = float.PositiveInfinity;
+        if (shield >= 0)
+        {
+            var s = sightings[shield];
+            var rel = s.Position - muzzle;
+            rel.Y = 0f;
+            if (MathF.Abs(Cross(rel, d)) <= MathF.Max(s.HalfWidth, ShieldWidth)) shadow = Vector3.Dot(rel, d) + s.HalfWidth;
+        }
         float clear = float.PositiveInfinity;
         for (int i = 0; i < sightings.Count; i++)
         {
@@ -391,7 +404,7 @@ public sealed class Autoplay : Component
             var rel = s.Position - muzzle;
             rel.Y = 0f;
             float along = Vector3.Dot(rel, d);
-            if (along < -s.HalfWidth || along > Reach + Lookahead) continue;
+            if (along < -s.HalfWidth || along > Reach + Lookahead || along - s.HalfWidth > shadow) continue;
             clear = MathF.Min(clear, MathF.Abs(Cross(rel, d)) - (CastRadius + s.HalfWidth + HazardMargin));
         }
         return clear;

@@ -117,14 +117,16 @@ public sealed class AutoplayChoiceTests
 
     [Theory]
     // Just in front of the diamond and a little further out: aimed straight at, the cast finds the hive first.
-    [InlineData(2f, 8.5f, 2.3f, 6.5f, true)]
-    [InlineData(2f, 8.5f, 2.4f, 6.5f, true)]
+    [InlineData(2f, 8.5f, 2.3f, 6.5f, true, 0.3f)]
+    [InlineData(2f, 8.5f, 2.4f, 6.5f, true, 0.3f)]
+    // Right behind the diamond in its line: the diamond stops the cast, so it is pulled all the same.
+    [InlineData(2f, 8.5f, 2.5f, 10.3f, true, 1.5f)]
     // Right in the diamond's line: no turn reaches the diamond past the hive, so it is left standing.
-    [InlineData(2.5f, 9f, 1.6f, 5.5f, false)]
-    public void Aim_AtAValuableWithAHazardBesideIt_KeepsTheCastOffTheHazard(float x, float z, float hiveX, float hiveZ, bool pulled)
+    [InlineData(2.5f, 9f, 1.6f, 5.5f, false, 0.3f)]
+    public void Aim_AtAValuableWithAHazardBesideIt_KeepsTheCastOffTheHazard(float x, float z, float hiveX, float hiveZ, bool pulled, float pullTime)
     {
         CountingStation? hive = null;
-        var (world, _) = Start(AutoplayBot.Careful, [Diamond(x, z, pullTime: 0.3f)], () => hive = Build("beeHive", 20, new Vector3(hiveX, 0f, hiveZ)));
+        var (world, _) = Start(AutoplayBot.Careful, [Diamond(x, z, pullTime)], () => hive = Build("beeHive", 20, new Vector3(hiveX, 0f, hiveZ)));
         using var _w = world;
 
         world.Run(8f);
