@@ -1,4 +1,3 @@
-using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Stations;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Platform.Physics;
@@ -16,14 +15,6 @@ namespace VacuumHeist.Game.Tests.Tools;
 [Collection(GameCollection.Name)]
 public sealed class AutoplayChoiceTests
 {
-    /// <summary>A station that only counts the frames the gun rests on it.</summary>
-    private sealed class CountingStation : PickUpsBase
-    {
-        public int Rested;
-
-        public override void EnableItems() => Rested++;
-    }
-
     private static string Diamond(float x, float z, float pullTime = 5f) =>
         $$"""{ "kind": "diamond", "position": [{{x}}, 0, {{z}}], "values": { "pullTime": {{pullTime}} } }""";
 
@@ -41,22 +32,6 @@ public sealed class AutoplayChoiceTests
         world.Run(2f);
         var autoplay = world.Engine.Find(Autoplay.ObjectName)!.GetComponent<Autoplay>()!;
         return (world, autoplay);
-    }
-
-    // A built station of `kind`, named as the level names its stations, with a box the gun's cast finds.
-    private static CountingStation Build(string kind, int index, Vector3 position, Vector3? part = null)
-    {
-        var stations = ValuableWorld.Container.Transform.Find("Stations")!;
-        var root = new GameObject($"Station_{index:00}_{kind}");
-        root.Transform.SetParent(stations, false);
-        root.Transform.LocalPosition = position;
-        var pulled = new GameObject("Pulled") { Layer = Layers.Stations };
-        pulled.Transform.SetParent(root.Transform, false);
-        pulled.Transform.LocalPosition = part ?? Vector3.Zero;
-        var box = pulled.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.8f, 1.6f, 0.8f);
-        box.Center = new Vector3(0f, 0.8f, 0f);
-        return pulled.AddComponent<CountingStation>();
     }
 
     // How far the gun's line passes beside `point`, on the floor.
@@ -89,7 +64,7 @@ public sealed class AutoplayChoiceTests
     public void Target_OfANearerStationAndAFurtherValuable_DependsOnTheBotAndTheKind(AutoplayBot bot, string kind, string wanted)
     {
         CountingStation? near = null;
-        var (world, autoplay) = Start(bot, [Diamond(2f, 8f)], () => near = Build(kind, 20, new Vector3(-2f, 0f, 6f)));
+        var (world, autoplay) = Start(bot, [Diamond(2f, 8f)], () => near = StandIns.Build(kind, 20, new Vector3(-2f, 0f, 6f)));
         using var _ = world;
         var diamond = ValuableWorld.Stations().OfType<DimondPickUp>().Single();
 
@@ -104,7 +79,7 @@ public sealed class AutoplayChoiceTests
     {
         CountingStation? fuse = null;
         // The barrier stands across the walk at z 12, its fuse on a post at its right end.
-        var (world, autoplay) = Start(bot, [Diamond(-2f, 7f)], () => fuse = Build("laser", 20, new Vector3(0f, 0f, 8f), new Vector3(2.5f, 0f, 0f)));
+        var (world, autoplay) = Start(bot, [Diamond(-2f, 7f)], () => fuse = StandIns.Build("laser", 20, new Vector3(0f, 0f, 8f), new Vector3(2.5f, 0f, 0f)));
         using var _ = world;
         var diamond = ValuableWorld.Stations().OfType<DimondPickUp>().Single();
 
@@ -126,7 +101,7 @@ public sealed class AutoplayChoiceTests
     public void Aim_AtAValuableWithAHazardBesideIt_KeepsTheCastOffTheHazard(float x, float z, float hiveX, float hiveZ, bool pulled, float pullTime)
     {
         CountingStation? hive = null;
-        var (world, _) = Start(AutoplayBot.Careful, [Diamond(x, z, pullTime)], () => hive = Build("beeHive", 20, new Vector3(hiveX, 0f, hiveZ)));
+        var (world, _) = Start(AutoplayBot.Careful, [Diamond(x, z, pullTime)], () => hive = StandIns.Build("beeHive", 20, new Vector3(hiveX, 0f, hiveZ)));
         using var _w = world;
 
         world.Run(8f);
