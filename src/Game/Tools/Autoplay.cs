@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Platform.UI;
 using VacuumHeist.Player;
 using VacuumHeist.Stations;
@@ -186,6 +187,8 @@ public sealed class Autoplay : Component
         {
             var (index, kind) = KindOf(found[i].Transform);
             if (index >= 0) builtIndices.Add(index);
+            // A trigger volume (a laser's beam) is walked into, never pulled: the gun's cast does not stop at it.
+            if (found[i].GetComponent<Collider>() is { IsTrigger: true }) continue;
             sightings.Add(StationSighting.Built(kind, found[i]));
         }
         found.Clear();

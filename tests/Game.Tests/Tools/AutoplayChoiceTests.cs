@@ -90,6 +90,23 @@ public sealed class AutoplayChoiceTests
         Assert.Same(diamond, autoplay.Target);
     }
 
+    [Fact]
+    public void Target_OfALaser_IsItsFuse_NotTheBeamTheThiefWalksInto()
+    {
+        CountingStation? fuse = null;
+        var (world, autoplay) = Start(AutoplayBot.Careful, [Diamond(-2f, 30f)], () =>
+        {
+            fuse = StandIns.Build("laser", 20, new Vector3(0f, 0f, 8f), new Vector3(2.5f, 0f, 0.5f));
+            // The beam's own station part, a trigger volume across the walk, a little nearer than the fuse.
+            var beam = StandIns.Build("laser", 20, new Vector3(0f, 0f, 8f));
+            var box = beam.GetComponent<BoxCollider>()!;
+            (box.IsTrigger, box.Size) = (true, new Vector3(6f, 1.6f, 0.2f));
+        });
+        using var _ = world;
+
+        Assert.Same(fuse, autoplay.Target);
+    }
+
     [Theory]
     // Just in front of the diamond and a little further out: aimed straight at, the cast finds the hive first.
     [InlineData(2f, 8.5f, 2.3f, 6.5f, true, 0.3f)]
