@@ -1,6 +1,6 @@
 using VacuumHeist.Tools;
 
-namespace VacuumHeist.Game.Tests.Tools;
+namespace VacuumHeist.Game.Tests.Tools.Behavior;
 
 /// <summary>Foreseeing a police chase: the officer closes on the character fast, so only an end point close by saves it.</summary>
 public sealed class PoliceChaseTests

@@ -4,7 +4,7 @@ using VacuumHeist.Level;
 using VacuumHeist.Platform.Physics;
 using VacuumHeist.Tools;
 
-namespace VacuumHeist.Game.Tests.Tools;
+namespace VacuumHeist.Game.Tests.Tools.Behavior;
 
 /// <summary>
 /// The shipped levels that place the police, the social scenes and the hazards, played by each

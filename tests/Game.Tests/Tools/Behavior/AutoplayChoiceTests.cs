@@ -5,7 +5,7 @@ using VacuumHeist.Stations;
 using VacuumHeist.Tools;
 using VacuumHeist.UI;
 
-namespace VacuumHeist.Game.Tests.Tools;
+namespace VacuumHeist.Game.Tests.Tools.Behavior;
 
 /// <summary>
 /// What the built-in player pulls and where it keeps the gun: the careful one goes for what pays,
