@@ -83,7 +83,7 @@ internal static class GameHost
         engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
-        if (options.Autoplay) Autoplay.Enable(engine);
+        if (options.Autoplay) Autoplay.Enable(engine, options.Bot);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.
         var replay = script is null ? null : new ScriptInputSource(script);

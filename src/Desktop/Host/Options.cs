@@ -1,5 +1,6 @@
 using System.Globalization;
 using VacuumHeist.Platform.Clock;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Desktop.Host;
 
@@ -26,6 +27,9 @@ public sealed class Options
 
     /// <summary>A built-in player plays.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>How the built-in player chooses what to pull (<c>--bot</c>, with <c>--autoplay</c> only); careful when not given.</summary>
+    public AutoplayBot Bot { get; private set; } = AutoplayBot.Careful;
 
     /// <summary>With autoplay, stop after this many level ends.</summary>
     public int? Levels { get; private set; }
@@ -62,6 +66,7 @@ public sealed class Options
           --seed N             seed every random draw
           --input FILE         replay a script of timed input (JSON lines)
           --autoplay           a built-in player plays
+          --bot NAME           with --autoplay: careful (default) or greedy (pulls the nearest station, hazards too)
           --levels N           stop after N level ends (with --autoplay: N levels played)
           --screenshot FILE    with a window: save the last frame as PNG
           --debug-keys         F1 completes the level, F2 fails it
@@ -77,6 +82,7 @@ public sealed class Options
     public static Options Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
+        bool bot = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -125,6 +131,18 @@ public sealed class Options
                 }
                 case "--input": o.InputFile = PathValue("a file"); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--bot":
+                {
+                    var v = Value();
+                    o.Bot = v switch
+                    {
+                        "careful" => AutoplayBot.Careful,
+                        "greedy" => AutoplayBot.Greedy,
+                        _ => throw new FormatException($"{a}: expected careful or greedy, got '{v}'"),
+                    };
+                    bot = true;
+                    break;
+                }
                 case "--levels": o.Levels = Whole(1); break;
                 case "--screenshot": o.Screenshot = PathValue("a file"); break;
                 case "--debug-keys": o.DebugKeys = true; break;
@@ -154,6 +172,8 @@ public sealed class Options
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }
         }
+        if (bot && !o.Autoplay)
+            throw new FormatException("--bot: chooses how the built-in player plays; add --autoplay");
         if (o.Size is not null && o.Headless)
             throw new FormatException("--size: needs a window; drop --headless");
         if (o.Screenshot is not null && o.Headless)
