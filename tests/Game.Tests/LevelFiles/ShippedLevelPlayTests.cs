@@ -20,7 +20,8 @@ public sealed class ShippedLevelPlayTests
     {
         var list = new List<PickUpsBase>();
         LevelManager.Instance.currenterLevelContainer.GameObject.GetComponentsInChildren(list);
-        return list.Count;
+        // Hazards and people the careful player leaves alone stay standing.
+        return list.OfType<ValuablePickUp>().Count();
     }
 
     [Theory]

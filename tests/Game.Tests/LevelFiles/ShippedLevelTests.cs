@@ -24,7 +24,7 @@ public class ShippedLevelTests
     public void Levels_RotateTheThemes_AndAnyFourInARowShowEveryEscape()
     {
         var levels = Levels;
-        Assert.Equal(20, levels.Count);
+        Assert.Equal(40, levels.Count);
         var themes = Enum.GetValues<ThemeType>();
         for (int i = 0; i < levels.Count; i++)
         {
@@ -34,7 +34,7 @@ public class ShippedLevelTests
         for (int i = 0; i + 4 <= levels.Count; i++)
             Assert.Equal(4, levels.Skip(i).Take(4).Select(l => l.End.Escape).Distinct().Count());
         foreach (var theme in levels.GroupBy(l => l.Theme))
-            Assert.Equal(Enum.GetValues<EscapeType>(), theme.Select(l => l.End.Escape).Order());
+            Assert.Equal(Enum.GetValues<EscapeType>().SelectMany(e => new[] { e, e }), theme.Select(l => l.End.Escape).Order());
         Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
     }
 
