@@ -203,6 +203,7 @@ public sealed class PoliceAIPickUps : PickUpsBase
         // The routine dies with the officer, and so with the level; a player who got away in the
         // meantime, or a level that ended another way, is not caught after all.
         if (LevelGuard.IsOver) yield break;
+        Engine.Trace.Station(Kind, "arrest", 0);
         StartCoroutine(PlayerManager.Instance.OnPlayerCaughtMovement());
     }
 }
