@@ -118,15 +118,16 @@ public sealed class AIBabyPickUp : PickUpsBase
             PlayerManager.Instance.OnPickUpsAdded(bagSizeValue);
             // On the real-time clock, so a pause does not hold it; linked to the level, so a level
             // torn down (retry, next) before it comes due takes it along.
-            engine.Tweens.DelayedCall(GasDelay, Gas, unscaled: true).SetLink(LevelGuard.LevelObject);
+            engine.Tweens.DelayedCall(GasDelay, () => Gas(engine), unscaled: true).SetLink(LevelGuard.LevelObject);
             engine.Destroy(item);
         });
     }
 
-    private void Gas()
+    // Reads nothing of the station, which may be gone by then.
+    private static void Gas(Engine engine)
     {
         if (LevelGuard.IsOver) return;
-        Engine.Trace.Station(Kind, "gas", 0);
+        engine.Trace.Station(Kind, "gas", 0);
         PlayerManager.Instance.OnBabyGas();
     }
 }

@@ -89,7 +89,7 @@ public sealed class FatGirlPickUp : PickUpsBase
         if (collider is not null) collider.Enabled = false;
         // On the real-time clock, so a pause does not hold it; linked to the level, so a level
         // torn down before it comes due takes it along.
-        engine.Tweens.DelayedCall(EndingDelay, Crush, unscaled: true).SetLink(LevelGuard.LevelObject);
+        engine.Tweens.DelayedCall(EndingDelay, () => Crush(engine), unscaled: true).SetLink(LevelGuard.LevelObject);
         engine.Tweens.Rotate(t, FallTurn, FallDuration);
         var landing = PlayerManager.Instance.Transform.Position + LandingOffset;
         engine.Tweens.Move(t, landing, FallDuration).SetLink(go).OnComplete(() =>
@@ -100,10 +100,11 @@ public sealed class FatGirlPickUp : PickUpsBase
         });
     }
 
-    private void Crush()
+    // Reads nothing of the station, which may be gone by then.
+    private static void Crush(Engine engine)
     {
         if (LevelGuard.IsOver) return;
-        Engine.Trace.Station(Kind, "ending", 0);
+        engine.Trace.Station(Kind, "ending", 0);
         PlayerManager.Instance.OnFatGirlEnding();
     }
 }
