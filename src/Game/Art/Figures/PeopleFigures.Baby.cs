@@ -13,7 +13,7 @@ public static partial class PeopleFigures
     public static readonly ValuableBounds MotherAndBabyBounds = new(new Vector3(0f, 0.9f, 0.4f), new Vector3(1.1f, 1.8f, 1.8f));
 
     /// <summary>Where the baby sits, in the station's space: in the pram in front of the mother.</summary>
-    public static readonly Vector3 BabySeat = new(0f, 0.62f, 0.95f);
+    public static readonly Vector3 BabySeat = new(0f, 0.74f, 0.95f);
 
     private const float BabyScale = 0.42f;
 
@@ -60,7 +60,14 @@ public static partial class PeopleFigures
 
         var diaper = Prop("Diaper", art, "Diaper", DiaperMesh);
         diaper.Transform.SetParent(baby.Transform, false);
-        diaper.Transform.LocalPosition = new Vector3(0f, HipHeight * BabyScale - 0.02f, 0.02f);
+        // At the hips of the sitting pose, which the baby's calm loop lowers by a fifth of its rig.
+        diaper.Transform.LocalPosition = new Vector3(0f, (HipHeight - 0.2f) * BabyScale, 0.03f);
+
+        // A faint stink keeps rising from the diaper, and flies off with it.
+        var whiff = new GameObject("Whiff");
+        whiff.Transform.SetParent(diaper.Transform, false);
+        whiff.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.2f);
+        Whiff(whiff, art);
 
         var stinkCloud = new GameObject("Stink");
         stinkCloud.Transform.SetParent(root.Transform, false);
@@ -129,19 +136,43 @@ public static partial class PeopleFigures
         b.Box(new Vector3(0.1f, 0.05f, 0.09f), new Vector3(0.05f, 0.04f, 0.03f));
         b.Color = stain;
         b.Sphere(new Vector3(0f, -0.04f, -0.1f), 0.07f, 8, 5, new Vector3(1.2f, 0.9f, 0.5f));
-        // Three wavy green stink lines rising from it.
+        // Wavy green stink lines rising either side of the baby, and a small one in front.
         b.Color = stink;
-        for (int i = -1; i <= 1; i++)
+        foreach (var (x, z, rise) in new[] { (-0.19f, 0f, 5), (0.19f, 0f, 5), (0f, 0.14f, 3) })
         {
-            var at = new Vector3(i * 0.09f, 0.1f, -0.02f);
-            for (int k = 0; k < 4; k++)
+            var at = new Vector3(x, 0.06f, z);
+            for (int k = 0; k < rise; k++)
             {
-                var p0 = at + new Vector3(((k % 2) * 2 - 1) * 0.025f, k * 0.07f, 0f);
-                var p1 = at + new Vector3((((k + 1) % 2) * 2 - 1) * 0.025f, (k + 1) * 0.07f, 0f);
-                b.Rod(p0, p1, 0.012f, 5);
+                var p0 = at + new Vector3(((k % 2) * 2 - 1) * 0.03f, k * 0.06f, 0f);
+                var p1 = at + new Vector3((((k + 1) % 2) * 2 - 1) * 0.03f, (k + 1) * 0.06f, 0f);
+                b.Rod(p0, p1, 0.016f, 5);
             }
         }
         return b.ToMesh("Diaper");
+    }
+
+    // Small green puffs that rise from the diaper and fade, a few a second, for as long as it lasts.
+    private static void Whiff(GameObject on, SharedArt art)
+    {
+        var ps = on.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = true;
+        ps.Loop = true;
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.Blend = QuadBlend.Alpha;
+        ps.Duration = 1f;
+        ps.RateOverTime = 6f;
+        ps.MaxParticles = 10;
+        ps.Shape = EmitShape.Sphere;
+        ps.ShapeRadius = 0.08f;
+        ps.StartSpeed = new FloatRange(0.05f, 0.15f);
+        ps.GravityModifier = -0.15f;
+        ps.StartLifetime = new FloatRange(1f, 1.5f);
+        ps.StartSize = new FloatRange(0.22f, 0.32f);
+        ps.StartColor = new ColorRange(stink, stain);
+        ps.SizeOverLifetime = new FloatCurve((0f, 0.5f), (1f, 1.6f));
+        ps.ColorOverLifetime = new ColorGradient(
+            (0f, Color.White.WithAlpha(0f)), (0.25f, Color.White.WithAlpha(0.7f)), (1f, Color.White.WithAlpha(0f)));
+        ps.Texture = art.Textured("StinkPuff", static () => ProceduralTextures.Radial()).Texture;
     }
 
     // A burst of green stink puffs over the pram, let out when the diaper goes.

@@ -49,7 +49,7 @@ public static partial class PeopleFigures
 
         var ring = Prop("RingBox", art, "RingBox", RingBoxMesh);
         ring.Transform.SetParent(man.Transform.FindDeep("ArmR")!, false);
-        ring.Transform.LocalPosition = new Vector3(0f, -ArmLength - 0.07f, 0.02f);
+        ring.Transform.LocalPosition = new Vector3(0f, -ArmLength - 0.09f, 0.03f);
 
         var heart = Prop("Heart", art, "Heart", HeartMesh);
         heart.Transform.SetParent(root.Transform, false);
@@ -93,8 +93,10 @@ public static partial class PeopleFigures
 
     private static Mesh RingBoxMesh()
     {
-        // A red velvet box, its lid open upward and back, a gold ring with a big diamond in it.
+        // A red velvet box, its lid open upward and back, a gold ring with a big diamond in it;
+        // over-sized, so that it reads from the play camera.
         var b = new MeshBuilder { Color = velvet };
+        b.Pose(Vector3.Zero, Quaternion.Identity, new Vector3(1.5f));
         b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.09f, 0.14f));
         b.Posed(new Vector3(0f, 0.045f, -0.07f), new Vector3(-70f, 0f, 0f), k => k.Box(new Vector3(0f, 0.025f, 0.07f), new Vector3(0.16f, 0.05f, 0.14f)));
         b.Color = Color.FromHex("#F5E6C8");

@@ -89,7 +89,9 @@ public static partial class PeopleFigures
         b.Color = Color.FromHex("#3A3A40");
         b.Box(new Vector3(0f, h + 0.02f, 0f), new Vector3(w + 0.06f, 0.04f, w + 0.06f));
         b.Color = polkaRed;
-        b.Posed(new Vector3(0f, h * 0.55f, w / 2f + 0.02f), new Vector3(90f, 0f, 0f), k => k.Cylinder(Vector3.Zero, 0.2f, 0.02f, 3));
+        // A three-sided disc turned half round its axis, so that the triangle points up.
+        b.Posed(new Vector3(0f, h * 0.52f, w / 2f + 0.02f), new Vector3(90f, 0f, 0f), k =>
+            k.Posed(Vector3.Zero, new Vector3(0f, 180f, 0f), t => t.Cylinder(Vector3.Zero, 0.2f, 0.02f, 3)));
         b.Color = Color.White;
         b.Box(new Vector3(0f, h * 0.57f, w / 2f + 0.035f), new Vector3(0.04f, 0.13f, 0.01f));
         b.Box(new Vector3(0f, h * 0.45f, w / 2f + 0.035f), new Vector3(0.04f, 0.04f, 0.01f));

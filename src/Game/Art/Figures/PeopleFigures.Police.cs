@@ -40,10 +40,10 @@ public static partial class PeopleFigures
 
     private static readonly Vector3[] pulledSpots =
     [
-        new(0f, 1.55f, 0.75f),
-        new(0.42f, 1.15f, 0.8f),
-        new(-0.42f, 1.15f, 0.8f),
-        new(0f, 0.8f, 0.85f),
+        new(0.5f, 1.3f, 0.7f),
+        new(-0.5f, 1.2f, 0.75f),
+        new(0.25f, 0.85f, 0.85f),
+        new(-0.25f, 0.7f, 0.85f),
     ];
 
     /// <summary>
@@ -123,18 +123,18 @@ public static partial class PeopleFigures
         b.Sphere(c + new Vector3(0.06f, -0.09f, r - 0.01f), 0.055f, 6, 4, new Vector3(1.5f, 0.6f, 0.7f));
         // The peaked cap: a navy crown wider at the top, a black band and brim, a white badge.
         b.Color = black;
-        b.Cylinder(c + new Vector3(0f, 0.1f, 0f), r + 0.02f, 0.07f, 14);
+        b.Cylinder(c + new Vector3(0f, 0.15f, 0f), r + 0.01f, 0.07f, 14);
         b.Color = navy;
-        b.Posed(c + new Vector3(0f, 0.16f, -0.02f), new Vector3(-6f, 0f, 0f), k =>
-            k.Frustum(Vector3.Zero, r + 0.02f, r + 0.09f, 0.13f, 14));
+        b.Posed(c + new Vector3(0f, 0.21f, -0.02f), new Vector3(-6f, 0f, 0f), k =>
+            k.Frustum(Vector3.Zero, r + 0.01f, r + 0.08f, 0.12f, 14));
         b.Color = black;
-        b.Posed(c + new Vector3(0f, 0.11f, r - 0.02f), new Vector3(18f, 0f, 0f), k =>
-            k.Box(new Vector3(0f, 0f, 0.06f), new Vector3(0.42f, 0.025f, 0.17f)));
+        b.Posed(c + new Vector3(0f, 0.16f, r - 0.04f), new Vector3(12f, 0f, 0f), k =>
+            k.Box(new Vector3(0f, 0f, 0.06f), new Vector3(0.38f, 0.025f, 0.15f)));
         b.Color = badgeWhite;
-        b.Posed(c + new Vector3(0f, 0.2f, r + 0.06f), new Vector3(-6f, 0f, 0f), k =>
+        b.Posed(c + new Vector3(0f, 0.25f, r + 0.04f), new Vector3(-6f, 0f, 0f), k =>
             k.Box(Vector3.Zero, new Vector3(0.1f, 0.09f, 0.03f)));
         b.Color = gold;
-        b.Posed(c + new Vector3(0f, 0.2f, r + 0.075f), new Vector3(-6f, 0f, 0f), k =>
+        b.Posed(c + new Vector3(0f, 0.25f, r + 0.055f), new Vector3(-6f, 0f, 0f), k =>
             k.Sphere(Vector3.Zero, 0.025f, 6, 3, new Vector3(1f, 1f, 0.4f)));
     }
 
