@@ -29,6 +29,31 @@ public static class StationValueTables
         StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
     ];
 
+    // A police officer: how long the gun must rest on him before the first item moves, then
+    // between two items (no shorter than an item's 0.3 s flight, so a pull never addresses an item
+    // still on its way), how much each item swells the bag, and how many items he carries (with
+    // none he gives chase as soon as the walk begins).
+    private static readonly StationValueRule[] Police =
+    [
+        StationValueRule.Number("firstPullTime", fallback: 0.4, from: 0, to: 5),
+        StationValueRule.Number("pullTime", fallback: 0.35, from: 0.3, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.06, above: 1, below: 2),
+        StationValueRule.WholeNumber("items", fallback: 3, from: 0, to: 4),
+    ];
+
+    // The mother and baby, and the proposing couple: one item each (the diaper, the ring box).
+    private static readonly StationValueRule[] SocialItem =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.08, above: 1, below: 2),
+    ];
+
+    // The fat girl puts nothing in the bag: only her pull time.
+    private static readonly StationValueRule[] FatGirl =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+    ];
+
     // A laser barrier: its fuse's pull time and bag growth, and where the fuse stands across the
     // track from the barrier's middle (to the right, or to the left when negative), a little before it.
     private static readonly StationValueRule[] Laser =
@@ -45,8 +70,8 @@ public static class StationValueTables
     [
         ("diamond", Valuable), ("painting", Valuable), ("statue", Valuable),
         ("treasure", None), ("cashBundle", None), ("stone", None), ("atm", None), ("locker", None), ("door", None),
-        ("bankCustomer", None), ("shopper", None), ("police", None),
-        ("baby", None), ("proposal", None), ("fatGirl", None),
+        ("bankCustomer", None), ("shopper", None), ("police", Police),
+        ("baby", SocialItem), ("proposal", SocialItem), ("fatGirl", FatGirl),
         ("beeHive", BeeHive), ("bomb", Bomb), ("laser", Laser),
     ];
 
