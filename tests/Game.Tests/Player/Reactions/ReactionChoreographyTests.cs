@@ -1,0 +1,110 @@
+using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Level;
+using VacuumHeist.UI;
+
+namespace VacuumHeist.Game.Tests.Player.Reactions;
+
+/// <summary>
+/// Each hazard reaction's fail choreography: when the level fails, when the camera turns to the
+/// thief, how far the thief (or the gun) is knocked, the failed card's cause and the trace line;
+/// and that the real-time steps keep their times while a settings window holds the game's time.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class ReactionChoreographyTests
+{
+    // reaction, failed at (s), camera turns at (s, -1: never), the thief's z shift, the gun's z shift (NaN: falls freely), on real time, cause
+    public static TheoryData<string, float, float, float, float, bool, string> Reactions => new()
+    {
+        { "OnBeeAttack", 4f, 1f, -1.8f, float.NaN, true, "The bees got you" },
+        { "OnLaserAttack", 4f, 1f, -1.8f, float.NaN, true, "You walked into a laser" },
+        { "OnBabyGas", 3f, 1f, -1.5f, float.NaN, true, "The baby's gas knocked you out" },
+        { "OnPlayerBom", 2.5f, 1f, -1.5f, float.NaN, true, "The bomb went off" },
+        { "OnFatGirlEnding", 4f, 2f, 0f, 2f, true, "The fat girl fell on you" },
+        { "OnPlayerCaughtMovement", 2f, 1f, -1.8f, float.NaN, false, "The police caught you" },
+        { "OnRagdoll", 0f, -1f, 0f, float.NaN, true, "You fell over" },
+    };
+
+    private const float Frame = 2.5f * GameWorld.Dt;
+
+    [Theory]
+    [MemberData(nameof(Reactions))]
+    public void Reaction_FailsTheLevelOnItsBeat_AfterItsCameraTurnAndKnock(string reaction, float failAt, float lookAt, float shift, float gunShift, bool realTime, string cause)
+    {
+        _ = realTime;
+        using var s = new ReactionStage();
+        var player = ReactionStage.Player;
+        var camera = CameraManager.Instance.inGameCamera!.Transform;
+        var gun = player._gun!.Transform;
+        float z = player.Transform.Position.Z, gunZ = gun.Position.Z;
+        var rotation = camera.Rotation;
+        float? turned = null;
+
+        s.React(reaction);
+        Assert.False(player.canPlayerMove);
+        var line = Assert.Single(s.Trace.ToString().Split('\n'), l => l.Contains("\"event\":\"reaction\""));
+        Assert.Contains($"\"name\":\"{reaction}\"", line);
+        s.Run(failAt + 1f, () =>
+        {
+            if (turned is null && Quaternion.Dot(camera.Rotation, rotation) < 0.99999f) turned = s.Since;
+        });
+
+        var (result, at) = Assert.Single(s.Ends);
+        Assert.Equal("failed", result);
+        Assert.InRange(at, failAt - Frame, failAt + Frame);
+        if (lookAt < 0f) Assert.Null(turned);
+        else Assert.InRange(turned ?? -1f, lookAt - Frame, lookAt + Frame);
+        Assert.Equal(z + shift, player.Transform.Position.Z, 2);
+        if (!float.IsNaN(gunShift)) Assert.Equal(gunZ + gunShift, gun.Position.Z, 1);
+        // The gun lies apart from the thief, under the level's trash.
+        Assert.Same(LevelManager.Instance.currenterLevelContainer.trash, gun.Parent);
+        Assert.Equal(cause, UIManager.Instance.failCauseText.Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(Reactions))]
+    public void WithTheGameTimeHeld_RealTimeStepsKeepTheirBeat_WhileTheMovesStandStill(string reaction, float failAt, float lookAt, float shift, float gunShift, bool realTime, string cause)
+    {
+        _ = (lookAt, gunShift, cause);
+        using var s = new ReactionStage();
+        var player = ReactionStage.Player;
+        float z = player.Transform.Position.Z;
+
+        s.React(reaction);
+        s.World.Engine.Clock.TimeScale = 0f;
+        s.Run(failAt + 1f);
+
+        if (realTime)
+        {
+            var (_, at) = Assert.Single(s.Ends);
+            Assert.InRange(at, failAt - Frame, failAt + Frame);
+        }
+        else
+        {
+            Assert.Empty(s.Ends);
+        }
+        if (shift != 0f) Assert.Equal(z, player.Transform.Position.Z, 3);
+
+        // Given its time back, a held routine carries on to its end.
+        s.World.Engine.Clock.TimeScale = 1f;
+        s.Run(failAt + 0.5f);
+        Assert.Single(s.Ends);
+        Assert.Equal(z + shift, player.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void BabyGas_ShowsTheDip_AndPlaysTheGasCloudBehindTheThief()
+    {
+        using var s = new ReactionStage();
+        var player = ReactionStage.Player;
+        var at = player.Transform.Position;
+        Assert.False(player.dip!.ActiveSelf);
+
+        s.React("OnBabyGas");
+
+        Assert.True(player.dip.ActiveInHierarchy);
+        var trash = LevelManager.Instance.currenterLevelContainer.trash;
+        var cloud = Assert.Single(trash.Children, c => c.GameObject.Name == "GasCloudEffect");
+        Assert.Equal(at + new Vector3(0f, 0f, -2f), cloud.Position);
+        Assert.True(Vector3.Distance(new Vector3(0.25f), cloud.LocalScale) < 1e-5f, $"the cloud's scale is {cloud.LocalScale}");
+    }
+}
