@@ -145,7 +145,7 @@ public static class CharacterFigure
             body.Mass = mass;
             // Limbs lose their swing quickly, so the heap settles instead of twitching.
             body.Drag = 0.3f;
-            body.AngularDrag = 3f;
+            body.AngularDrag = 6f;
             return body;
         }
 
