@@ -133,9 +133,8 @@ public static class PlayerTemplates
         gun.dropCollider = gunBox;
 
         var spine = figure.Transform.FindDeep("Spine")!;
-        var dip = new GameObject("dip");
-        dip.Transform.SetParent(spine, false);
-        dip.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.3f);
+        var dip = CharacterFigure.Dip(art);
+        dip.Transform.SetParent(figure.Transform.FindDeep("Head")!, false);
         dip.SetActive(false);
 
         var player = root.AddComponent<PlayerManager>();

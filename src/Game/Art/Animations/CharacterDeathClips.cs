@@ -6,7 +6,7 @@ namespace VacuumHeist.Art.Animations;
 
 /// <summary>
 /// The character's fail clips, each readable from the play camera behind it: stung and flailing
-/// at the bees, blown onto its back, crushed flat on its face, fainting to its knees in the gas,
+/// at the bees, blown onto its back, crushed flat on its face, fainting onto its side in the gas,
 /// hands up for the police, and a stumble that ends in the ragdoll ("OnRagdoll" at its end).
 /// </summary>
 /// <remarks>
@@ -27,8 +27,8 @@ public static class CharacterDeathClips
     /// <summary>How fast the falling weight flattens the character.</summary>
     public const float CrushedTime = 0.3f;
 
-    /// <summary>The faint, from the first wobble to slumping on the knees.</summary>
-    public const float FaintTime = 1.6f;
+    /// <summary>The faint, from the first wobble to lying on the side.</summary>
+    public const float FaintTime = 1.8f;
 
     /// <summary>One tremble of the raised hands, looped.</summary>
     public const float HandsUpTime = 0.8f;
@@ -90,7 +90,7 @@ public static class CharacterDeathClips
         return c.Build();
     }
 
-    /// <summary>"Death" from the gas: a woozy sway with the head lolling, the knees buckling, then a slump forward on the knees.</summary>
+    /// <summary>"Death" from the gas: a woozy sway with the head lolling, the knees buckling, then a topple onto the side, curled up.</summary>
     public static AnimationClip Faint(string name)
     {
         var c = new AnimationClip.Builder(name).Length(FaintTime);
@@ -98,13 +98,17 @@ public static class CharacterDeathClips
         Key(c, 0.3f, Woozy(12f));
         Key(c, 0.6f, Woozy(-14f));
         Key(c, 0.85f, Woozy(10f));
-        // The knees give: down onto them, the arms dropping.
-        Key(c, 1.2f, new Body(Vector3.Zero, Vector3.Zero, -0.22f, new Vector3(0f, 0f, 5f),
+        // The knees give, the arms drop.
+        Key(c, 1.2f, new Body(Vector3.Zero, new Vector3(0f, 0f, 8f), -0.12f, new Vector3(0f, 0f, 5f),
             new Vector3(25f, 0f, 8f), new Vector3(25f, 0f, 20f), Arm(-1f, 15f, 8f), Arm(1f, 15f, 8f), 10f, 10f,
-            new Vector3(-20f, 0f, -4f), new Vector3(-20f, 0f, 4f), 110f, 110f));
-        Key(c, FaintTime, new Body(Vector3.Zero, Vector3.Zero, -0.16f - CharacterFigure.HipHeight * 0.3f, Vector3.Zero,
-            new Vector3(70f, 0f, 10f), new Vector3(35f, 25f, 25f), Arm(-1f, 40f, 6f), Arm(1f, 40f, 6f), 5f, 5f,
-            new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 6f), 90f, 90f));
+            new Vector3(-35f, 0f, -4f), new Vector3(-35f, 0f, 4f), 70f, 70f));
+        // Over onto the left side, lying curled on the floor.
+        Key(c, 1.55f, new Body(new Vector3(-0.1f, 0.12f, 0f), new Vector3(0f, 0f, 60f), -0.1f, Vector3.Zero,
+            new Vector3(20f, 0f, 5f), new Vector3(20f, 0f, 15f), Arm(-1f, 50f, 30f), Arm(1f, 30f, 15f), 20f, 20f,
+            new Vector3(-40f, 0f, 0f), new Vector3(-35f, 0f, 0f), 60f, 60f));
+        Key(c, FaintTime, new Body(new Vector3(-0.15f, LyingLift + 0.05f, 0f), new Vector3(0f, 0f, 86f), -0.08f, Vector3.Zero,
+            new Vector3(15f, 0f, 0f), new Vector3(25f, 0f, -10f), Arm(-1f, 60f, 5f), Arm(1f, 35f, 10f), 30f, 15f,
+            new Vector3(-45f, 0f, 0f), new Vector3(-40f, 0f, 0f), 70f, 60f));
         return c.Build();
 
         static Body Woozy(float roll) => new(Vector3.Zero, Vector3.Zero, -0.03f, new Vector3(0f, 0f, roll * 0.3f),

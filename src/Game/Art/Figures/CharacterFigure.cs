@@ -182,6 +182,40 @@ public static class CharacterFigure
         }
     }
 
+    /// <summary>
+    /// The gassed thief's daze, hidden until the gas reaches it: a ring of yellow stars and green
+    /// whiffs over the cap, seen from the camera behind. Its pivot sits on the neck.
+    /// </summary>
+    public static GameObject Dip(SharedArt art)
+    {
+        var dip = new GameObject("dip");
+        var mr = dip.AddComponent<MeshRenderer>();
+        mr.Mesh = art.GetMesh("Character_Dip", DipMesh);
+        mr.SharedMaterial = art.VertexLit;
+        return dip;
+    }
+
+    private static Mesh DipMesh()
+    {
+        var b = new MeshBuilder();
+        float top = HeadRadius * 2f + 0.16f;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2f / 5f;
+            var at = new Vector3(MathF.Cos(a) * 0.3f, top + 0.04f * MathF.Sin(2f * a), MathF.Sin(a) * 0.3f);
+            // A chunky four-pointed star: two crossed, flattened diamonds.
+            b.Color = Palette.GunOrange;
+            b.Sphere(at, 0.075f, 4, 2, new Vector3(1f, 1.6f, 0.35f));
+            b.Color = Color.FromHex("#FFE14D");
+            b.Sphere(at, 0.075f, 4, 2, new Vector3(1.6f, 1f, 0.4f));
+        }
+        b.Color = Color.FromHex("#9BCB3C");
+        b.Sphere(new Vector3(-0.18f, top - 0.05f, -0.2f), 0.09f, 7, 4);
+        b.Sphere(new Vector3(0.2f, top - 0.02f, -0.16f), 0.07f, 7, 4);
+        b.Sphere(new Vector3(0.02f, top + 0.1f, -0.24f), 0.06f, 7, 4);
+        return b.ToMesh("Dip");
+    }
+
     private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh, Material material)
     {
         var go = new GameObject(name);
