@@ -1,3 +1,4 @@
+using VacuumHeist.Feedback;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
 using VacuumHeist.UI;
@@ -106,5 +107,29 @@ public sealed class ReactionChoreographyTests
         var cloud = Assert.Single(trash.Children, c => c.GameObject.Name == "GasCloudEffect");
         Assert.Equal(at + new Vector3(0f, 0f, -2f), cloud.Position);
         Assert.True(Vector3.Distance(new Vector3(0.25f), cloud.LocalScale) < 1e-5f, $"the cloud's scale is {cloud.LocalScale}");
+    }
+
+    // The cues each reaction starts and stops, in order, up to the fail sound, with a hive's
+    // buzz and a baby's cry going when it starts.
+    [Theory]
+    [InlineData("OnBeeAttack", "stop:Gun_Sound sound:Reaction_Sound1 stop:HoneyBee_Sound sound:LevelFail")]
+    [InlineData("OnLaserAttack", "stop:Gun_Sound sound:Laser_Hit sound:Reaction_Sound1 stop:HoneyBee_Sound sound:LevelFail")]
+    [InlineData("OnBabyGas", "stop:Gun_Sound stop:Baby_Cry stop:HoneyBee_Sound sound:LevelFail")]
+    [InlineData("OnPlayerBom", "stop:Gun_Sound sound:LevelFail")]
+    [InlineData("OnFatGirlEnding", "stop:Gun_Sound sound:LevelFail")]
+    [InlineData("OnPlayerCaughtMovement", "stop:Gun_Sound sound:Reaction_Sound1 sound:LevelFail")]
+    [InlineData("OnRagdoll", "stop:Gun_Sound sound:LevelFail")]
+    public void Reaction_PlaysAndStopsItsCues_InOrder(string reaction, string cues)
+    {
+        using var s = new ReactionStage();
+        AudioManager.Instance.PlaySound("HoneyBee_Sound");
+        AudioManager.Instance.PlaySound("Baby_Cry");
+        s.World.Timeline.Clear();
+        s.React(reaction);
+        s.Run(5f);
+
+        var heard = s.World.Timeline.Entries.Where(e => (e.StartsWith("sound:") || e.StartsWith("stop:")) && !e.Contains("Music_")).ToList();
+        Assert.Equal(cues.Split(' '), heard.TakeWhile(e => e != "sound:LevelFail").Distinct().Append("sound:LevelFail"));
+        Assert.Contains("sound:LevelFail", heard);
     }
 }
