@@ -13,25 +13,36 @@ namespace VacuumHeist.Game.Tests.Player.Reactions;
 [Collection(GameCollection.Name)]
 public sealed class ReactionChoreographyTests
 {
-    // reaction, failed at (s), camera turns at (s, -1: never), the thief's z shift, the gun's z shift (NaN: falls freely), on real time, cause
-    public static TheoryData<string, float, float, float, float, bool, string> Reactions => new()
+    // reaction, failed at (s), camera turns at (s, -1: never), the thief's z shift, the gun's z shift (NaN: falls freely), cause
+    public static TheoryData<string, float, float, float, float, string> Reactions => new()
     {
-        { "OnBeeAttack", 4f, 1f, -1.8f, float.NaN, true, "The bees got you" },
-        { "OnLaserAttack", 4f, 1f, -1.8f, float.NaN, true, "You walked into a laser" },
-        { "OnBabyGas", 3f, 1f, -1.5f, float.NaN, true, "The baby's gas knocked you out" },
-        { "OnPlayerBom", 2.5f, 1f, -1.5f, float.NaN, true, "The bomb went off" },
-        { "OnFatGirlEnding", 4f, 2f, 0f, 2f, true, "The fat girl fell on you" },
-        { "OnPlayerCaughtMovement", 2f, 1f, -1.8f, float.NaN, false, "The police caught you" },
-        { "OnRagdoll", 0f, -1f, 0f, float.NaN, true, "You fell over" },
+        { "OnBeeAttack", 4f, 1f, -1.8f, float.NaN, "The bees got you" },
+        { "OnLaserAttack", 4f, 1f, -1.8f, float.NaN, "You walked into a laser" },
+        { "OnBabyGas", 3f, 1f, -1.5f, float.NaN, "The baby's gas knocked you out" },
+        { "OnPlayerBom", 2.5f, 1f, -1.5f, float.NaN, "The bomb went off" },
+        { "OnFatGirlEnding", 4f, 2f, 0f, 2f, "The fat girl fell on you" },
+        { "OnPlayerCaughtMovement", 2f, 1f, -1.8f, float.NaN, "The police caught you" },
+        { "OnRagdoll", 0f, -1f, 0f, float.NaN, "You fell over" },
+    };
+
+    // reaction, failed at (s), the thief's z shift, whether its steps wait on real time (the police routine waits on game time)
+    public static TheoryData<string, float, float, bool> Clocks => new()
+    {
+        { "OnBeeAttack", 4f, -1.8f, true },
+        { "OnLaserAttack", 4f, -1.8f, true },
+        { "OnBabyGas", 3f, -1.5f, true },
+        { "OnPlayerBom", 2.5f, -1.5f, true },
+        { "OnFatGirlEnding", 4f, 0f, true },
+        { "OnPlayerCaughtMovement", 2f, -1.8f, false },
+        { "OnRagdoll", 0f, 0f, true },
     };
 
     private const float Frame = 2.5f * GameWorld.Dt;
 
     [Theory]
     [MemberData(nameof(Reactions))]
-    public void Reaction_FailsTheLevelOnItsBeat_AfterItsCameraTurnAndKnock(string reaction, float failAt, float lookAt, float shift, float gunShift, bool realTime, string cause)
+    public void Reaction_FailsTheLevelOnItsBeat_AfterItsCameraTurnAndKnock(string reaction, float failAt, float lookAt, float shift, float gunShift, string cause)
     {
-        _ = realTime;
         using var s = new ReactionStage();
         var player = ReactionStage.Player;
         var camera = CameraManager.Instance.inGameCamera!.Transform;
@@ -62,10 +73,9 @@ public sealed class ReactionChoreographyTests
     }
 
     [Theory]
-    [MemberData(nameof(Reactions))]
-    public void WithTheGameTimeHeld_RealTimeStepsKeepTheirBeat_WhileTheMovesStandStill(string reaction, float failAt, float lookAt, float shift, float gunShift, bool realTime, string cause)
+    [MemberData(nameof(Clocks))]
+    public void WithTheGameTimeHeld_RealTimeStepsKeepTheirBeat_WhileTheMovesStandStill(string reaction, float failAt, float shift, bool realTime)
     {
-        _ = (lookAt, gunShift, cause);
         using var s = new ReactionStage();
         var player = ReactionStage.Player;
         float z = player.Transform.Position.Z;
