@@ -15,7 +15,7 @@ namespace VacuumHeist.Composition;
 /// <summary>
 /// Builds the player character template: the animated figure with its steered spine, its bag and
 /// its vacuum gun (with the suction effect and a kinematic body), its camera and camera marker, the
-/// baby-gas object, a dormant ragdoll and a kinematic capsule tagged "Player" that triggers see.
+/// baby-gas object, a dormant ragdoll on the figure's bones and a kinematic capsule tagged "Player" that triggers see.
 /// </summary>
 public static class PlayerTemplates
 {
@@ -133,9 +133,8 @@ public static class PlayerTemplates
         gun.dropCollider = gunBox;
 
         var spine = figure.Transform.FindDeep("Spine")!;
-        var dip = new GameObject("dip");
-        dip.Transform.SetParent(spine, false);
-        dip.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.3f);
+        var dip = CharacterFigure.Dip(art);
+        dip.Transform.SetParent(figure.Transform.FindDeep("Head")!, false);
         dip.SetActive(false);
 
         var player = root.AddComponent<PlayerManager>();
@@ -158,33 +157,13 @@ public static class PlayerTemplates
         return root;
     }
 
-    // Kinematic bodies with colliders standing in for the limbs, under an inactive "pri" until a
-    // hazard switches the character over.
+    // The figure's own bones carry the ragdoll: dormant while the animator poses them, they fall
+    // where the last pose left them once the character collapses.
     private static RagdollController Ragdoll(GameObject root, GameObject figure)
     {
-        var pri = new GameObject("pri");
-        pri.Transform.SetParent(root.Transform, false);
         var ragdoll = root.AddComponent<RagdollController>();
-        ragdoll.pri = pri;
-        Limb("Hips", new Vector3(0f, 0.5f, 0f), 0.25f);
-        Limb("Spine", new Vector3(0f, 0.88f, 0f), 0.3f);
-        Limb("Head", new Vector3(0f, 1.45f, 0f), 0.3f);
-        Limb("ArmL", new Vector3(-0.4f, 0.85f, 0.1f), 0.1f);
-        Limb("ArmR", new Vector3(0.4f, 0.85f, 0.1f), 0.1f);
-        Limb("LegL", new Vector3(-0.13f, 0.25f, 0f), 0.12f);
-        Limb("LegR", new Vector3(0.13f, 0.25f, 0f), 0.12f);
-        pri.SetActive(false);
+        ragdoll.pri = CharacterFigure.AddRagdoll(figure, Layers.Ragdoll).GameObject;
+        ragdoll.SetUp();
         return ragdoll;
-
-        void Limb(string name, Vector3 at, float radius)
-        {
-            var limb = new GameObject("pri_" + name);
-            limb.Transform.SetParent(pri.Transform, false);
-            limb.Transform.LocalPosition = at;
-            limb.AddComponent<SphereCollider>().Radius = radius;
-            var body = limb.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
-            ragdoll.rigidbodies.Add(body);
-        }
     }
 }

@@ -11,4 +11,7 @@ public static class Layers
 
     /// <summary>The character's own collider (tagged "Player"), seen by the end point and the hazards' triggers.</summary>
     public const int Player = 9;
+
+    /// <summary>The character's ragdoll limbs: they land on the floor and the set, but pass through each other and the character's own collider.</summary>
+    public const int Ragdoll = 10;
 }

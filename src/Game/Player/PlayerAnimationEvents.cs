@@ -12,6 +12,12 @@ public sealed class PlayerAnimationEvents : Component
         if (Player() is { } player) player.OnRunOffAnim();
     }
 
+    /// <summary>The stumble's last frame: the character falls as a ragdoll.</summary>
+    public void OnRagdoll()
+    {
+        if (Player() is { } player) player.OnRagdoll();
+    }
+
     private PlayerManager? Player()
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)

@@ -26,7 +26,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>The world's gravity when nothing else is set: 9.81 m/s² downward.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private static readonly Type[] Types = [typeof(Collider), typeof(Rigidbody)];
+    private static readonly Type[] Types = [typeof(Collider), typeof(Rigidbody), typeof(Joint)];
 
     private readonly World world;
     private readonly LayerCollisionFilter layers = new();
@@ -130,6 +130,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (component is Collider c) Attach(c);
         else if (component is Rigidbody r) AddBody(r);
+        else if (component is Joint j) AddJoint(j);
     }
 
     /// <inheritdoc />
@@ -137,12 +138,16 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (component is Collider c) Detach(c, keepPairs: false);
         else if (component is Rigidbody r) RemoveBody(r);
+        else if (component is Joint j) RemoveJoint(j);
     }
 
     /// <inheritdoc />
     protected override void OnDetached()
     {
         // The components stay; they only forget this world, which goes with the system.
+        foreach (var j in joints) j.System = null;
+        joints.Clear();
+        held.Clear();
         foreach (var body in bodies)
         {
             foreach (var c in body.Colliders)
@@ -214,12 +219,14 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         // The object's colliders were static on their own until now; they move into the body.
         MoveColliders(r.GameObject);
+        ConnectWaiting();
     }
 
     private void RemoveBody(Rigidbody r)
     {
         var body = r.Body;
         if (body is null) return;
+        DisconnectBody(body);
         r.KeepVelocities();
         r.Body = null;
         // The colliders stay in the world, static on their own, unless they are leaving too.

@@ -204,8 +204,12 @@ public sealed class CharacterEndAnimationsTests
     public static TheoryData<Action<Animator>, string> Switches => new()
     {
         { a => a.SetBool("IsWalkIng", true), CharacterAnimations.Walk },
-        { a => a.SetInteger("DeathType", 2), "DeathType2" },
-        { a => a.SetBool("Death", true), "Death" },
+        { a => a.SetInteger("DeathType", 1), CharacterAnimations.Stung },
+        { a => a.SetInteger("DeathType", 2), CharacterAnimations.BlownBack },
+        { a => a.SetInteger("DeathType", 3), CharacterAnimations.Crushed },
+        { a => a.SetBool("Death", true), CharacterAnimations.Faint },
+        { a => { a.SetBool("Caught", true); a.SetBool("Death", true); }, CharacterAnimations.HandsUp },
+        { a => a.SetTrigger("Trip"), CharacterAnimations.Trip },
         { a => a.SetInteger("EndAnimID", 0), "End0" },
         { a => a.SetInteger("EndAnimID", 1), "End1" },
         { a => a.SetInteger("EndAnimID", 2), "End2" },

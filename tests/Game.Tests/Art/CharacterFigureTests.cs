@@ -95,7 +95,11 @@ public class CharacterFigureTests
         // The pivot is the joint: the limb reaches down from it, so turning the bone swings the limb
         // about the hip or shoulder instead of sliding it.
         Assert.InRange(mesh.BoundsMax.Y, -0.02f, 0.12f);
-        Assert.True(mesh.BoundsMin.Y < -0.4f);
+        // The lower half (shin, forearm) hangs from the knee or elbow below, and reaches the foot or hand.
+        var lower = t.FindDeep(bone.StartsWith("Leg") ? "Shin" + bone[^1] : "Forearm" + bone[^1])!;
+        var lowerMesh = lower.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.InRange(lower.LocalPosition.Y, mesh.BoundsMin.Y - 0.1f, -0.1f);
+        Assert.True(lower.LocalPosition.Y + lowerMesh.BoundsMin.Y < -0.4f);
     }
 
     [Fact]

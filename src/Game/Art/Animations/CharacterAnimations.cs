@@ -7,8 +7,8 @@ namespace VacuumHeist.Art.Animations;
 /// <summary>
 /// The character's clips and its animation controller, authored in code over the bones of
 /// <see cref="CharacterFigure"/>: an idle breath, a walk (legs and arms swinging in opposition,
-/// the body bobbing twice a stride, a slight torso twist), simple poses for the hazard reactions
-/// ("DeathType", "Death") and the endings ("EndAnimID"): a walk to a vehicle and a hop aboard
+/// the body bobbing twice a stride, a slight torso twist), the fail clips of
+/// <see cref="CharacterDeathClips"/> ("DeathType", "Death", "Caught", "Trip") and the endings ("EndAnimID"): a walk to a vehicle and a hop aboard
 /// under root motion (0, 1), then a turn in the doorway to wave goodbye, a happy jog (2), a bouncy
 /// strut (3), a celebration dance (4) and a disappointed pose (6).
 /// </summary>
@@ -22,6 +22,9 @@ public static class CharacterAnimations
 
     /// <summary>The idle state's name.</summary>
     public const string Idle = "Idle";
+
+    /// <summary>The fail states' names: stung (DeathType 1), blown back (2), crushed (3), fainting and hands up ("Death"), and the stumble ("Trip").</summary>
+    public const string Stung = "Stung", BlownBack = "BlownBack", Crushed = "Crushed", Faint = "Faint", HandsUp = "HandsUp", Trip = "Trip";
 
     /// <summary>The ending ids the endings may set; 0 and 1 board a vehicle and raise "OnRunOffAnim".</summary>
     public static ReadOnlySpan<int> EndAnimIds => [0, 1, 2, 3, 4, 6];
@@ -84,14 +87,21 @@ public static class CharacterAnimations
             .Transition(Idle, Walk, 0.15f, AnimatorCondition.If("IsWalkIng"))
             .Transition(Walk, Idle, 0.2f, AnimatorCondition.IfNot("IsWalkIng"));
 
-        for (int type = 1; type <= 3; type++)
-        {
-            string state = "DeathType" + type;
-            b.State(state, FallClip(state, type), loop: false)
-             .Transition(AnimatorController.AnyState, state, 0.15f, AnimatorCondition.IntEquals("DeathType", type));
-        }
-        b.State("Death", FallClip("Death", 0), loop: false)
-         .Transition(AnimatorController.AnyState, "Death", 0.15f, AnimatorCondition.If("Death"));
+        // The fail clips: "DeathType" 1 stung, 2 blown back, 3 crushed; "Death" fainting in the gas,
+        // or hands up when "Caught" is set with it; "Trip" stumbles into the ragdoll.
+        b.Bool("Caught").Trigger("Trip")
+         .State(Stung, CharacterDeathClips.Stung(Stung), loop: true)
+         .Transition(AnimatorController.AnyState, Stung, 0.1f, AnimatorCondition.IntEquals("DeathType", 1))
+         .State(BlownBack, CharacterDeathClips.BlownBack(BlownBack), loop: false)
+         .Transition(AnimatorController.AnyState, BlownBack, 0.05f, AnimatorCondition.IntEquals("DeathType", 2))
+         .State(Crushed, CharacterDeathClips.Crushed(Crushed), loop: false)
+         .Transition(AnimatorController.AnyState, Crushed, 0.05f, AnimatorCondition.IntEquals("DeathType", 3))
+         .State(Faint, CharacterDeathClips.Faint(Faint), loop: false)
+         .Transition(AnimatorController.AnyState, Faint, 0.15f, AnimatorCondition.If("Death"), AnimatorCondition.IfNot("Caught"))
+         .State(HandsUp, CharacterDeathClips.HandsUp(HandsUp), loop: true)
+         .Transition(AnimatorController.AnyState, HandsUp, 0.15f, AnimatorCondition.If("Death"), AnimatorCondition.If("Caught"))
+         .State(Trip, CharacterDeathClips.Trip(Trip), loop: false)
+         .Transition(AnimatorController.AnyState, Trip, 0.1f, AnimatorCondition.Trigger("Trip"));
 
         foreach (int id in EndAnimIds)
         {
@@ -144,27 +154,6 @@ public static class CharacterAnimations
             c.Bone("ArmL").Rotation(t, Swing(CharacterFigure.ArmLRest, ArmSwing * s));
             c.Bone("ArmR").Rotation(t, Swing(CharacterFigure.ArmRRest, -ArmSwing * s));
         }
-        return c.Build();
-    }
-
-    // type 0: slumped forward (gas, capture); 1 thrown back (bees, laser); 2 blown flat (bomb); 3 squashed (fat girl).
-    private static AnimationClip FallClip(string name, int type)
-    {
-        var (spine, drop) = type switch
-        {
-            1 => (new Vector3(-35f, 0f, 0f), -0.05f),
-            2 => (new Vector3(-70f, 0f, 10f), -0.25f),
-            3 => (new Vector3(40f, 0f, 0f), -0.3f),
-            _ => (new Vector3(30f, 0f, 0f), -0.1f),
-        };
-        var c = new AnimationClip.Builder(name).Length(0.5f);
-        c.Bone("Hips").Position(0f, Hips(0f)).Position(0.5f, Hips(drop));
-        c.Bone("Spine").Rotation(0f, Vector3.Zero).Rotation(0.5f, spine);
-        c.Bone("Head").Rotation(0f, Vector3.Zero).Rotation(0.5f, new Vector3(spine.X * 0.4f, 0f, 0f));
-        c.Bone("ArmL").Rotation(0f, CharacterFigure.ArmLRest).Rotation(0.5f, new Vector3(0f, 0f, -80f));
-        c.Bone("ArmR").Rotation(0f, CharacterFigure.ArmRRest).Rotation(0.5f, new Vector3(0f, 0f, 80f));
-        c.Bone("LegL").Rotation(0.5f, new Vector3(-15f, 0f, -8f));
-        c.Bone("LegR").Rotation(0.5f, new Vector3(10f, 0f, 8f));
         return c.Build();
     }
 

@@ -1,3 +1,4 @@
+using VacuumHeist.Platform.Physics;
 using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Art.Figures;
@@ -9,9 +10,10 @@ namespace VacuumHeist.Art.Figures;
 /// </summary>
 /// <remarks>
 /// Bones, each a child object drawing its own part with its pivot on the joint:
-/// <c>Hips</c> (the pelvis) holds <c>LegL</c>, <c>LegR</c> (pivots at the hip joints) and
-/// <c>Spine</c> (pivot at the waist), which holds <c>Head</c> (neck), <c>ArmL</c>, <c>ArmR</c>
-/// (shoulders), <c>Bag</c> and <c>Gun</c>, whose empty child <c>Nozzle</c> marks the nozzle's mouth. The bag's pivot lies where it touches the back, so
+/// <c>Hips</c> (the pelvis) holds <c>LegL</c>, <c>LegR</c> (pivots at the hip joints, each holding
+/// its <c>ShinL</c>/<c>ShinR</c> at the knee) and <c>Spine</c> (pivot at the waist), which holds
+/// <c>Head</c> (neck), <c>ArmL</c>, <c>ArmR</c> (shoulders, each holding its
+/// <c>ForearmL</c>/<c>ForearmR</c> at the elbow), <c>Bag</c> and <c>Gun</c>, whose empty child <c>Nozzle</c> marks the nozzle's mouth. The bag's pivot lies where it touches the back, so
 /// scaling it up grows it backwards and upwards, away from the body. A blob shadow
 /// (<c>BlobShadow</c>) lies under the feet.
 /// </remarks>
@@ -32,6 +34,12 @@ public static class CharacterFigure
     private const float TorsoHeight = NeckHeight - WaistHeight;
     private const float HeadRadius = 0.3f;
     private const float ArmLength = 0.52f;
+
+    /// <summary>The elbow, the forearm's pivot, under the shoulder.</summary>
+    public static readonly Vector3 Elbow = new(0f, -0.24f, 0f);
+
+    /// <summary>The knee, the shin's pivot, under the hip joint.</summary>
+    public static readonly Vector3 Knee = new(0f, -0.24f, 0f);
     private const float GunScale = 1.2f;
     // The gun's wand and funnel, in the gun's own units before its scale.
     private const float WandLength = 1.0f;
@@ -72,15 +80,19 @@ public static class CharacterFigure
         var lit = art.VertexLit;
         var root = new GameObject("Character");
         var hips = Part("Hips", root, new Vector3(0f, HipHeight, 0f), art.GetMesh("Character_Hips", HipsMesh), lit);
-        Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), art.GetMesh("Character_LegL", static () => LegMesh("LegL")), lit);
-        Part("LegR", hips, new Vector3(0.13f, 0f, 0f), art.GetMesh("Character_LegR", static () => LegMesh("LegR")), lit);
+        var legL = Part("LegL", hips, new Vector3(-0.13f, 0f, 0f), art.GetMesh("Character_LegL", static () => ThighMesh("LegL")), lit);
+        Part("ShinL", legL, Knee, art.GetMesh("Character_ShinL", static () => ShinMesh("ShinL")), lit);
+        var legR = Part("LegR", hips, new Vector3(0.13f, 0f, 0f), art.GetMesh("Character_LegR", static () => ThighMesh("LegR")), lit);
+        Part("ShinR", legR, Knee, art.GetMesh("Character_ShinR", static () => ShinMesh("ShinR")), lit);
         var spine = Part("Spine", hips, SpineRest, art.GetMesh("Character_Torso", TorsoMesh), lit);
         Part("Head", spine, new Vector3(0f, TorsoHeight, 0f), art.GetMesh("Character_Head", HeadMesh), lit);
 
-        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmL", static () => ArmMesh("ArmL")), lit);
+        var armL = Part("ArmL", spine, shoulderL - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmL", static () => UpperArmMesh("ArmL")), lit);
         armL.Transform.LocalRotation = ArmLRest;
-        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmR", static () => ArmMesh("ArmR")), lit);
+        Part("ForearmL", armL, Elbow, art.GetMesh("Character_ForearmL", static () => ForearmMesh("ForearmL")), lit);
+        var armR = Part("ArmR", spine, shoulderR - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_ArmR", static () => UpperArmMesh("ArmR")), lit);
         armR.Transform.LocalRotation = ArmRRest;
+        Part("ForearmR", armR, Elbow, art.GetMesh("Character_ForearmR", static () => ForearmMesh("ForearmR")), lit);
 
         Part("Bag", spine, new Vector3(0f, 0.12f, -0.22f), art.GetMesh("Character_Bag", BagMesh), lit);
         var gun = Part("Gun", spine, gunAt - new Vector3(0f, WaistHeight, 0f), art.GetMesh("Character_Gun", GunMesh), lit);
@@ -90,6 +102,118 @@ public static class CharacterFigure
 
         BlobShadow.Create(0.55f, art).Transform.SetParent(root.Transform, false);
         return root;
+    }
+
+    /// <summary>
+    /// Gives the figure's bones a ragdoll, dormant until switched live: a kinematic body without
+    /// gravity and a disabled collider on each of the hips, spine, head, upper and lower arms and
+    /// legs (their objects put on <paramref name="layer"/>), joined by ball sockets at the
+    /// waist, neck, shoulders and hips and by hinges at the elbows and knees.
+    /// </summary>
+    /// <returns>the hips, the root of the ragdoll skeleton.</returns>
+    /// <exception cref="ArgumentException">when <paramref name="figure"/> is not a figure <see cref="Build"/> made.</exception>
+    public static Transform AddRagdoll(GameObject figure, int layer)
+    {
+        var hips = Limb("Hips", 3f, layer, c => Sphere(c, new Vector3(0f, -0.02f, 0f), 0.22f));
+        var spine = Limb("Spine", 4f, layer, c => Capsule(c, new Vector3(0f, 0.3f, 0f), 0.24f, 0.6f));
+        var head = Limb("Head", 1.5f, layer, c => Sphere(c, new Vector3(0f, HeadRadius, 0f), HeadRadius));
+        Socket(spine, hips, 30f);
+        Socket(head, spine, 40f);
+        foreach (var side in new[] { "L", "R" })
+        {
+            var arm = Limb("Arm" + side, 0.6f, layer, c => Capsule(c, new Vector3(0f, -0.12f, 0f), 0.1f, 0.3f));
+            var forearm = Limb("Forearm" + side, 0.5f, layer, c => Capsule(c, new Vector3(0f, -0.15f, 0f), 0.08f, 0.34f));
+            var leg = Limb("Leg" + side, 1f, layer, c => Capsule(c, new Vector3(0f, -0.12f, 0f), 0.11f, 0.3f));
+            var shin = Limb("Shin" + side, 0.8f, layer, c => Capsule(c, new Vector3(0f, -0.11f, 0f), 0.11f, 0.28f));
+            Socket(arm, spine, 120f);
+            Socket(leg, hips, 80f);
+            // An elbow bends the hand forward, a knee the foot backward, neither the other way.
+            Hinge(forearm, arm, -140f, 0f);
+            Hinge(shin, leg, 0f, 140f);
+        }
+        return hips.Transform;
+
+        Rigidbody Limb(string bone, float mass, int onLayer, Action<GameObject> shape)
+        {
+            var go = figure.Transform.FindDeep(bone)?.GameObject
+                ?? throw new ArgumentException($"figure '{figure.Name}' has no bone '{bone}' for its ragdoll", nameof(figure));
+            go.Layer = onLayer;
+            shape(go);
+            var body = go.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Mass = mass;
+            // Limbs lose their swing quickly, so the heap settles instead of twitching.
+            body.Drag = 0.3f;
+            body.AngularDrag = 6f;
+            return body;
+        }
+
+        static void Sphere(GameObject go, Vector3 center, float radius)
+        {
+            var c = go.AddComponent<SphereCollider>();
+            c.Center = center;
+            c.Radius = radius;
+            c.Enabled = false;
+        }
+
+        static void Capsule(GameObject go, Vector3 center, float radius, float height)
+        {
+            var c = go.AddComponent<CapsuleCollider>();
+            c.Center = center;
+            c.Radius = radius;
+            c.Height = height;
+            c.Enabled = false;
+        }
+
+        static void Socket(Rigidbody child, Rigidbody parent, float swing)
+        {
+            var j = child.GameObject.AddComponent<BallSocketJoint>();
+            j.ConnectedBody = parent;
+            j.SwingLimit = swing;
+        }
+
+        static void Hinge(Rigidbody child, Rigidbody parent, float min, float max)
+        {
+            var j = child.GameObject.AddComponent<HingeJoint>();
+            j.ConnectedBody = parent;
+            j.Axis = Vector3.UnitX;
+            j.SetLimits(min, max);
+        }
+    }
+
+    /// <summary>
+    /// The gassed thief's daze, hidden until the gas reaches it: a ring of yellow stars and green
+    /// whiffs over the cap, seen from the camera behind. Its pivot sits on the neck.
+    /// </summary>
+    public static GameObject Dip(SharedArt art)
+    {
+        var dip = new GameObject("dip");
+        var mr = dip.AddComponent<MeshRenderer>();
+        mr.Mesh = art.GetMesh("Character_Dip", DipMesh);
+        mr.SharedMaterial = art.VertexLit;
+        return dip;
+    }
+
+    private static Mesh DipMesh()
+    {
+        var b = new MeshBuilder();
+        float top = HeadRadius * 2f + 0.16f;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2f / 5f;
+            var at = new Vector3(MathF.Cos(a) * 0.3f, top + 0.04f * MathF.Sin(2f * a), MathF.Sin(a) * 0.3f);
+            // A chunky four-pointed star: two crossed, flattened diamonds.
+            b.Color = Palette.GunOrange;
+            b.Sphere(at, 0.075f, 4, 2, new Vector3(1f, 1.6f, 0.35f));
+            b.Color = Color.FromHex("#FFE14D");
+            b.Sphere(at, 0.075f, 4, 2, new Vector3(1.6f, 1f, 0.4f));
+        }
+        b.Color = Color.FromHex("#9BCB3C");
+        b.Sphere(new Vector3(-0.18f, top - 0.05f, -0.2f), 0.09f, 7, 4);
+        b.Sphere(new Vector3(0.2f, top - 0.02f, -0.16f), 0.07f, 7, 4);
+        b.Sphere(new Vector3(0.02f, top + 0.1f, -0.24f), 0.06f, 7, 4);
+        return b.ToMesh("Dip");
     }
 
     private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh, Material material)
@@ -129,13 +253,22 @@ public static class CharacterFigure
         return b.ToMesh("Hips");
     }
 
-    private static Mesh LegMesh(string name)
+    // The thigh, from the hip joint down to just past the knee.
+    private static Mesh ThighMesh(string name)
     {
         var b = new MeshBuilder { Color = trousers };
-        b.Capsule(new Vector3(0f, -HipHeight + 0.06f, 0f), 0.11f, HipHeight - 0.02f, 8);
-        // A chunky shoe resting on the ground, its toe forward.
+        b.Capsule(new Vector3(0f, Knee.Y - 0.02f, 0f), 0.11f, -Knee.Y + 0.06f, 8);
+        return b.ToMesh(name);
+    }
+
+    // The shin and a chunky shoe resting on the ground, its toe forward; the pivot is the knee.
+    private static Mesh ShinMesh(string name)
+    {
+        float sole = -HipHeight - Knee.Y;
+        var b = new MeshBuilder { Color = trousers };
+        b.Capsule(new Vector3(0f, sole + 0.06f, 0f), 0.11f, -sole - 0.02f, 8);
         b.Color = Palette.Mask;
-        b.Sphere(new Vector3(0f, -HipHeight + 0.08f, 0.06f), 0.145f, 9, 5, new Vector3(0.95f, 0.55f, 1.35f));
+        b.Sphere(new Vector3(0f, sole + 0.08f, 0.06f), 0.145f, 9, 5, new Vector3(0.95f, 0.55f, 1.35f));
         return b.ToMesh(name);
     }
 
@@ -214,17 +347,23 @@ public static class CharacterFigure
         return b.ToMesh("Head");
     }
 
-    private static Mesh ArmMesh(string name)
+    // Short striped sleeve, down to the elbow.
+    private static Mesh UpperArmMesh(string name)
     {
         var b = new MeshBuilder();
-        // Short striped sleeve, bare forearm, round hand.
         b.Color = Palette.ShirtWhite;
         b.Capsule(new Vector3(0f, -0.2f, 0f), 0.1f, 0.26f, 8);
         b.Color = Palette.ShirtBlack;
         b.Cylinder(new Vector3(0f, -0.13f, 0f), 0.102f, 0.05f, 8, caps: false);
-        b.Color = Palette.Skin;
-        b.Capsule(new Vector3(0f, -ArmLength + 0.04f, 0f), 0.075f, 0.3f, 8);
-        b.Sphere(new Vector3(0f, -ArmLength, 0f), 0.085f, 8, 5);
+        return b.ToMesh(name);
+    }
+
+    // Bare forearm and round hand; the pivot is the elbow.
+    private static Mesh ForearmMesh(string name)
+    {
+        var b = new MeshBuilder { Color = Palette.Skin };
+        b.Capsule(new Vector3(0f, -ArmLength + 0.04f - Elbow.Y, 0f), 0.075f, 0.3f, 8);
+        b.Sphere(new Vector3(0f, -ArmLength - Elbow.Y, 0f), 0.085f, 8, 5);
         return b.ToMesh(name);
     }
 
