@@ -15,7 +15,7 @@ public static partial class HazardFigures
     public const float FuseSeatHeight = 0.98f;
 
     /// <summary>The heights of the barrier's beams.</summary>
-    public static readonly float[] BeamHeights = [0.45f, 0.95f, 1.45f];
+    public static ReadOnlySpan<float> BeamHeights => [0.45f, 0.95f, 1.45f];
 
     private const float PostHeight = 1.8f;
 

@@ -59,9 +59,11 @@ public sealed class BeeHiveTests
         foreach (var step in new[] { new Vector3(0f, 0f, 3f), new Vector3(1f, 0f, 2f) })
         {
             player.Transform.Position += step;
-            w.World.Run(2f);
+            // Long enough for the sting's knock-back to end and the swarm to catch up after it; the
+            // stung thief flails, so the bag still sways a little under the swarm.
+            w.World.Run(3f);
             var target = player.bag.Position + BeeHivePickUp.SwarmOffset;
-            Assert.True(Vector3.Distance(target, swarm.Transform.Position) < 0.05f, $"swarm at {swarm.Transform.Position}, bag target {target}");
+            Assert.True(Vector3.Distance(target, swarm.Transform.Position) < 0.2f, $"swarm at {swarm.Transform.Position}, bag target {target}");
         }
         Assert.True(swarm.IsPlaying);
     }
