@@ -140,8 +140,9 @@ public sealed partial class UIManager : Component
     protected override void Update()
     {
         // Checked first so that the hint's trace says it once, not every frame. A player who never
-        // touched the screen has no more use for it once the thief reaches the end.
-        if (aimHint.ActiveSelf && (_dynamicJoystick.isFirstTuch || EscapeUnderWay())) Show(aimHint, "aimHint", false);
+        // touched the screen has no more use for it once the thief reaches the end or is stopped by a hazard.
+        if (aimHint.ActiveSelf && (_dynamicJoystick.isFirstTuch || EscapeUnderWay() || CurrentPlayer() is { CurrentReaction: not null }))
+            Show(aimHint, "aimHint", false);
         if (!topPanelAway && EscapeUnderWay()) SlideTopPanel(TopPanelHiddenY);
         ReadKeys();
     }

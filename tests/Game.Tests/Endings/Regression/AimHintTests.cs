@@ -1,3 +1,5 @@
+using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Player;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Endings.Regression;
@@ -13,6 +15,20 @@ public sealed class AimHintTests
         using var w = new EndingWorld("Van");
         w.PlayToEndPoint(items);
         w.World.Tick(2);
+        Assert.False(UIManager.Instance.aimHint.ActiveSelf);
+    }
+
+    [Fact]
+    public void UntouchedWalk_HidesTheAimHintOnceAHazardStopsTheThief()
+    {
+        using var world = new GameWorld();
+        world.Tick();
+        UIManager.Instance.OnPlayBot();
+        world.Run(1f);
+        Assert.True(UIManager.Instance.aimHint.ActiveSelf);
+
+        PlayerManager.Instance.OnBeeAttack();
+        world.Tick(2);
         Assert.False(UIManager.Instance.aimHint.ActiveSelf);
     }
 }
