@@ -9,11 +9,11 @@ using VacuumHeist.Player;
 namespace VacuumHeist.Stations;
 
 /// <summary>
-/// A mother with her baby in a pram. Pulled longer than <see cref="PullValue"/>, the baby's
+/// A mother with her baby in a pram. Pulled longer than <see cref="TimedPickUp.PullValue"/>, the baby's
 /// diaper flies into the bag (one item), the baby turns round crying, and
 /// <see cref="GasDelay"/> after the diaper lands the baby's gas fails the run.
 /// </summary>
-public sealed class AIBabyPickUp : PickUpsBase
+public sealed class AIBabyPickUp : TimedPickUp
 {
     /// <summary>How long after the diaper lands the gas reaction starts, in seconds of real time.</summary>
     public const float GasDelay = 0.1f;
@@ -53,48 +53,14 @@ public sealed class AIBabyPickUp : PickUpsBase
     /// <summary>The station's own effect, played when the pull completes.</summary>
     public ParticleSystem? particleSystem;
 
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.5f;
-
-    /// <summary>The pull timer: contact time since the last reset.</summary>
-    public float time;
-
-    private bool firstCall;
-
-    /// <summary>A station whose next <see cref="EnableItems"/> slows the player.</summary>
+    /// <summary>A mother and baby with a pull time of 0.5 s, whose next <see cref="TimedPickUp.EnableItems"/> slows the player.</summary>
     public AIBabyPickUp()
+        : base(0.5f)
     {
-        firstCall = true;
     }
 
     /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
-
-    /// <inheritdoc />
-    public override void DisableItems()
-    {
-        firstCall = true;
-        SetPlayerNormalSpeed();
-        time = 0f;
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        // Fires once: the collider goes off, so the next frame's cast misses the station.
-        if (time > PullValue) Fire();
-    }
-
-    private void Fire()
+    protected override void OnPulled()
     {
         var engine = Engine;
         engine.Trace.Station(Kind, "fired", 1);

@@ -8,7 +8,7 @@ using VacuumHeist.Player;
 namespace VacuumHeist.Stations;
 
 /// <summary>
-/// A bee hive: once the gun has rested on it longer than <see cref="PullValue"/> it flies into the
+/// A bee hive: once the gun has rested on it longer than <see cref="TimedPickUp.PullValue"/> it flies into the
 /// bag like a valuable and swells it, while its swarm keeps closing in on the bag; a little over a
 /// second of frame time after the hive has landed the bees attack (<see cref="PlayerManager.OnBeeAttack"/>).
 /// </summary>
@@ -17,7 +17,7 @@ namespace VacuumHeist.Stations;
 /// the swarm's chase to the level, and the attack is dropped once that level has ended, its player
 /// has reached the end point, or the level is being replaced.
 /// </remarks>
-public sealed class BeeHivePickUp : PickUpsBase
+public sealed class BeeHivePickUp : TimedPickUp
 {
     /// <summary>Where the hive and the swarm first head, from the bag.</summary>
     public static readonly Vector3 FlightOffset = new(0f, 1f, 1.5f);
@@ -43,14 +43,6 @@ public sealed class BeeHivePickUp : PickUpsBase
     /// <summary>The bee swarm; it buzzes round the hive and follows the bag once the hive is pulled.</summary>
     public ParticleSystem? particleSystem;
 
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.5f;
-
-    /// <summary>The pull timer; after the landing it counts the attack's delay on from where it stands.</summary>
-    public float time;
-
-    private bool firstCall;
-
     /// <summary>True while the attack's delay runs.</summary>
     public bool BeesAttack;
 
@@ -59,38 +51,10 @@ public sealed class BeeHivePickUp : PickUpsBase
     private Action? reaimChase;
     private bool buzzing;
 
-    /// <summary>A hive whose next <see cref="EnableItems"/> slows the player.</summary>
+    /// <summary>A hive with a pull time of 0.5 s, whose next <see cref="TimedPickUp.EnableItems"/> slows the player.</summary>
     public BeeHivePickUp()
+        : base(0.5f)
     {
-        firstCall = true;
-    }
-
-    /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
-
-    /// <inheritdoc />
-    public override void DisableItems()
-    {
-        firstCall = true;
-        SetPlayerNormalSpeed();
-        time = 0f;
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        // Fires once the contact time exceeds the pull time; the collider going off keeps the gun
-        // from finding the hive again.
-        if (time > PullValue) Fire();
     }
 
     /// <inheritdoc />
@@ -112,7 +76,8 @@ public sealed class BeeHivePickUp : PickUpsBase
         if (buzzing && AudioManager.Instance.IsThere()) AudioManager.Instance.StopSound(BuzzCue);
     }
 
-    private void Fire()
+    /// <inheritdoc />
+    protected override void OnPulled()
     {
         Engine.Trace.Station(Kind, "fired", 1);
         if (GetComponent<Collider>() is { } own) own.Enabled = false;

@@ -8,12 +8,12 @@ using VacuumHeist.Player;
 namespace VacuumHeist.Stations;
 
 /// <summary>
-/// A bomb: once the gun has rested on it longer than <see cref="PullValue"/> (aims add up: looking
+/// A bomb: once the gun has rested on it longer than <see cref="TimedPickUp.PullValue"/> (aims add up: looking
 /// away keeps the time reached) it flies toward the bag and, <see cref="BlastDelay"/> seconds into
 /// its flight, explodes: the blast cue, the blast effect, a camera shake and
 /// <see cref="PlayerManager.OnPlayerBom"/>. No item reaches the bag.
 /// </summary>
-public sealed class BomPickUp : PickUpsBase
+public sealed class BomPickUp : TimedPickUp
 {
     /// <summary>Seconds from the end of the pull to the blast, while the bomb is still on its way.</summary>
     public const float BlastDelay = 0.2f;
@@ -29,48 +29,20 @@ public sealed class BomPickUp : PickUpsBase
     /// <summary>The collider the gun's cast hits; switched off when the pull completes.</summary>
     public Collider? collider;
 
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.5f;
-
-    /// <summary>The pull timer: contact time over every aim at this bomb.</summary>
-    public float time;
-
-    private bool firstCall;
     private LevelContainer? level;
 
-    /// <summary>A bomb whose next <see cref="EnableItems"/> slows the player.</summary>
+    /// <summary>A bomb with a pull time of 0.5 s, whose next <see cref="TimedPickUp.EnableItems"/> slows the player.</summary>
     public BomPickUp()
+        : base(0.5f)
     {
-        firstCall = true;
     }
 
     /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
+    /// <remarks>The pull time reached stays: the next aim goes on from it.</remarks>
+    protected override bool KeepsTimeBetweenAims => true;
 
     /// <inheritdoc />
-    public override void DisableItems()
-    {
-        // The pull time reached stays: the next aim goes on from it.
-        firstCall = true;
-        SetPlayerNormalSpeed();
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        if (time > PullValue) Fire();
-    }
-
-    private void Fire()
+    protected override void OnPulled()
     {
         Engine.Trace.Station(Kind, "fired", 0);
         if (collider.IsThere()) collider.Enabled = false;

@@ -6,11 +6,11 @@ using VacuumHeist.Player;
 namespace VacuumHeist.Stations;
 
 /// <summary>
-/// A fat girl on a high stand beside the track. Pulled longer than <see cref="PullValue"/>, she
+/// A fat girl on a high stand beside the track. Pulled longer than <see cref="TimedPickUp.PullValue"/>, she
 /// topples off toward the thief and lands in front of the character; <see cref="EndingDelay"/>
 /// after the pull the crush fails the run. Nothing reaches the bag.
 /// </summary>
-public sealed class FatGirlPickUp : PickUpsBase
+public sealed class FatGirlPickUp : TimedPickUp
 {
     /// <summary>How long after the pull the crush reaction starts, in seconds of real time.</summary>
     public const float EndingDelay = 0.6f;
@@ -38,48 +38,14 @@ public sealed class FatGirlPickUp : PickUpsBase
     /// <summary>The station's collider; switched off when the pull completes.</summary>
     public Collider? collider;
 
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.5f;
-
-    /// <summary>The pull timer: contact time since the last reset.</summary>
-    public float time;
-
-    private bool firstCall;
-
-    /// <summary>A station whose next <see cref="EnableItems"/> slows the player.</summary>
+    /// <summary>A fat girl with a pull time of 0.5 s, whose next <see cref="TimedPickUp.EnableItems"/> slows the player.</summary>
     public FatGirlPickUp()
+        : base(0.5f)
     {
-        firstCall = true;
     }
 
     /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
-
-    /// <inheritdoc />
-    public override void DisableItems()
-    {
-        firstCall = true;
-        SetPlayerNormalSpeed();
-        time = 0f;
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        // Fires once: the collider goes off, so the next frame's cast misses the station.
-        if (time > PullValue) Fire();
-    }
-
-    private void Fire()
+    protected override void OnPulled()
     {
         var engine = Engine;
         var go = GameObject;

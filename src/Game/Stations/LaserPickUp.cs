@@ -6,11 +6,11 @@ namespace VacuumHeist.Stations;
 
 /// <summary>
 /// The fuse of a laser barrier, the station the gun pulls: once the gun has rested on it longer
-/// than <see cref="PullValue"/> the beam collapses over <see cref="CollapseDuration"/> seconds and
+/// than <see cref="TimedPickUp.PullValue"/> the beam collapses over <see cref="CollapseDuration"/> seconds and
 /// the fuse pops, flies into the bag and swells it. The beam itself (<see cref="LaserPickUpSUB"/>)
 /// fails a player who walks into it before it has collapsed.
 /// </summary>
-public sealed class LaserPickUp : PickUpsBase
+public sealed class LaserPickUp : TimedPickUp
 {
     /// <summary>Where the fuse lands, from the bag's position at firing.</summary>
     public static readonly Vector3 BagOffset = new(0f, 1f, 1.5f);
@@ -38,47 +38,14 @@ public sealed class LaserPickUp : PickUpsBase
     /// <summary>The beam, collapsed along its local x axis when the fuse is taken.</summary>
     public Transform? laser;
 
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.4f;
-
-    /// <summary>The pull timer: contact time since the last reset.</summary>
-    public float time;
-
-    private bool firstCall;
-
-    /// <summary>A fuse whose next <see cref="EnableItems"/> slows the player.</summary>
+    /// <summary>A fuse with a pull time of 0.4 s, whose next <see cref="TimedPickUp.EnableItems"/> slows the player.</summary>
     public LaserPickUp()
+        : base(0.4f)
     {
-        firstCall = true;
     }
 
     /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
-
-    /// <inheritdoc />
-    public override void DisableItems()
-    {
-        firstCall = true;
-        SetPlayerNormalSpeed();
-        time = 0f;
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        if (time > PullValue) Fire();
-    }
-
-    private void Fire()
+    protected override void OnPulled()
     {
         Engine.Trace.Station(Kind, "fired", 1);
         if (colliderFuse.IsThere()) colliderFuse.Enabled = false;

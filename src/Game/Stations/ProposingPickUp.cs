@@ -8,11 +8,11 @@ using VacuumHeist.Player;
 namespace VacuumHeist.Stations;
 
 /// <summary>
-/// A man on one knee proposing to a woman. Pulled longer than <see cref="PullValue"/>, the ring
+/// A man on one knee proposing to a woman. Pulled longer than <see cref="TimedPickUp.PullValue"/>, the ring
 /// box (<see cref="bar"/>) flies out of his hands into the bag (one item) and the couple react;
 /// the run goes on.
 /// </summary>
-public sealed class ProposingPickUp : PickUpsBase
+public sealed class ProposingPickUp : TimedPickUp
 {
     /// <summary>The proposal step while the man waits for an answer.</summary>
     public const int Waiting = 1;
@@ -50,18 +50,10 @@ public sealed class ProposingPickUp : PickUpsBase
     /// <summary>The ring box, the item that flies into the bag.</summary>
     public GameObject? bar;
 
-    /// <summary>The pull time in seconds.</summary>
-    public float PullValue = 0.5f;
-
-    /// <summary>The pull timer: contact time since the last reset.</summary>
-    public float time;
-
-    private bool firstCall;
-
-    /// <summary>A station whose next <see cref="EnableItems"/> slows the player.</summary>
+    /// <summary>A proposing couple with a pull time of 0.5 s, whose next <see cref="TimedPickUp.EnableItems"/> slows the player.</summary>
     public ProposingPickUp()
+        : base(0.5f)
     {
-        firstCall = true;
     }
 
     /// <inheritdoc />
@@ -72,33 +64,7 @@ public sealed class ProposingPickUp : PickUpsBase
     }
 
     /// <inheritdoc />
-    public override void EnableItems()
-    {
-        if (firstCall)
-        {
-            SetPlayerSlowSpeed();
-            firstCall = false;
-        }
-        UpDateCheck();
-    }
-
-    /// <inheritdoc />
-    public override void DisableItems()
-    {
-        firstCall = true;
-        SetPlayerNormalSpeed();
-        time = 0f;
-    }
-
-    /// <inheritdoc />
-    public override void UpDateCheck()
-    {
-        time += Engine.Clock.DeltaTime;
-        // Fires once: the collider goes off, so the next frame's cast misses the station.
-        if (time > PullValue) Fire();
-    }
-
-    private void Fire()
+    protected override void OnPulled()
     {
         var engine = Engine;
         engine.Trace.Station(Kind, "fired", 1);
