@@ -24,15 +24,8 @@ public static partial class HazardFigures
 
     private static readonly Color signRim = Color.FromHex("#141416");
 
-    private static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh;
-        mr.SharedMaterial = material;
-        return go;
-    }
+    private static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material) =>
+        SetPieceParts.Part(name, parent, mesh, material);
 
     /// <summary>Yellow and black diagonal stripes, lit; a box's UVs per unit say how wide the bands are.</summary>
     private static Material Stripes(SharedArt art) => art.Textured("HazardStripes", static () => new Texture("HazardStripes", 64, 64).Fill(static (u, v) =>

@@ -79,16 +79,8 @@ public static partial class PeopleFigures
         return root;
     }
 
-    private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = localPosition;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh;
-        mr.SharedMaterial = material;
-        return go;
-    }
+    private static GameObject Part(string name, GameObject parent, Vector3 localPosition, Mesh mesh, Material material) =>
+        SetPieceParts.Part(name, parent, localPosition, mesh, material);
 
     // A prop of its own (an item, a pram, a stand): one mesh under a named object.
     private static GameObject Prop(string name, SharedArt art, string key, Func<Mesh> build)

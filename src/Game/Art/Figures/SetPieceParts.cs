@@ -2,7 +2,7 @@ using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Art.Figures;
 
-/// <summary>Pieces the escape set pieces (the helicopter, the van, the dance stage) share.</summary>
+/// <summary>Pieces the figures share: the escape set pieces (the helicopter, the van, the dance stage), the valuables, the hazards and the people.</summary>
 internal static class SetPieceParts
 {
     /// <summary>A new object under <paramref name="parent"/> at <paramref name="localPosition"/>, drawing <paramref name="mesh"/> (or nothing when null).</summary>
@@ -17,6 +17,17 @@ internal static class SetPieceParts
             mr.Mesh = mesh;
             mr.SharedMaterial = material;
         }
+        return go;
+    }
+
+    /// <summary>A new object under <paramref name="parent"/> (none when null), drawing <paramref name="mesh"/>.</summary>
+    public static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh;
+        mr.SharedMaterial = material;
         return go;
     }
 

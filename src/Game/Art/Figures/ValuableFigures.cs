@@ -33,15 +33,8 @@ public static partial class ValuableFigures
     /// <summary>How dark the shadow under a valuable's stand is in the middle: darker than a prop's, so it reads on a white floor.</summary>
     public const float StandShadowOpacity = 0.5f;
 
-    private static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh;
-        mr.SharedMaterial = material;
-        return go;
-    }
+    private static GameObject Part(string name, GameObject? parent, Mesh mesh, Material material) =>
+        SetPieceParts.Part(name, parent, mesh, material);
 
     /// <summary>How far a stand's pool of light reaches, as a share of the radius of its shadow, which lies in the pool's middle.</summary>
     public const float SpotlightSpread = 1.9f;
