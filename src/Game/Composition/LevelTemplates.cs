@@ -134,7 +134,13 @@ public static class LevelTemplates
     /// </summary>
     private static void BuildStation(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
-        if (HazardTemplates.TryBuild(placement, index, parent, art) || PeopleTemplates.TryBuild(placement, index, parent, art)) return;
+        if (HazardTemplates.TryBuild(placement, index, parent, art)
+            || PeopleTemplates.TryBuild(placement, index, parent, art)
+            || ChestTemplates.TryBuild(placement, index, parent, art)
+            || FixtureTemplates.TryBuild(placement, index, parent, art)
+            || CustomerTemplates.TryBuild(placement, index, parent, art)
+            || ShopperTemplates.TryBuild(placement, index, parent, art))
+            return;
         GameObject stand, valuable;
         float seat;
         ValuableBounds bounds;

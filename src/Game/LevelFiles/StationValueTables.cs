@@ -68,11 +68,24 @@ public static class StationValueTables
 
     private static readonly (string Kind, StationValueRule[] Values)[] Tables =
     [
-        ("diamond", Valuable), ("painting", Valuable), ("statue", Valuable),
-        ("treasure", None), ("cashBundle", None), ("stone", None), ("atm", None), ("locker", None), ("door", None),
-        ("bankCustomer", None), ("shopper", None), ("police", Police),
-        ("baby", SocialItem), ("proposal", SocialItem), ("fatGirl", FatGirl),
-        ("beeHive", BeeHive), ("bomb", Bomb), ("laser", Laser),
+        ("diamond", Valuable),
+        ("painting", Valuable),
+        ("statue", Valuable),
+        ("treasure", None),
+        ("cashBundle", None),
+        ("stone", None),
+        ("atm", None),
+        ("locker", None),
+        ("door", None),
+        ("bankCustomer", None),
+        ("shopper", None),
+        ("police", Police),
+        ("baby", SocialItem),
+        ("proposal", SocialItem),
+        ("fatGirl", FatGirl),
+        ("beeHive", BeeHive),
+        ("bomb", Bomb),
+        ("laser", Laser),
     ];
 
     /// <summary>The station kinds, in the order the format lists them.</summary>
