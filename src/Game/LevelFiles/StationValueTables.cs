@@ -63,22 +63,90 @@ public static class StationValueTables
         StationValueRule.Number("fuseSide", fallback: 2, from: -3.5, to: 3.5),
     ];
 
-    // The stations not built yet take no values until their kind declares its table here.
-    private static readonly StationValueRule[] None = [];
+    // A treasure chest: the time between two items it hands out while the gun rests on it, how much
+    // each item swells the bag, and how many items it holds.
+    private static readonly StationValueRule[] Treasure =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.05, above: 1, below: 2),
+        StationValueRule.WholeNumber("items", fallback: 4, from: 1, to: 8),
+    ];
+
+    // A pile of cash bundles: the time between two bundles, how much each swells the bag, how many.
+    private static readonly StationValueRule[] CashBundle =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.35, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.04, above: 1, below: 2),
+        StationValueRule.WholeNumber("items", fallback: 4, from: 1, to: 8),
+    ];
+
+    // A heap of gold stones: the aim before the first stone leaves (then about one every 0.2 s),
+    // how much each swells the bag, how many.
+    private static readonly StationValueRule[] Stone =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.4, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.03, above: 1, below: 2),
+        StationValueRule.WholeNumber("items", fallback: 6, from: 1, to: 10),
+    ];
+
+    // A cash machine pays once per contact, at its first frame: only how much the bag swells.
+    private static readonly StationValueRule[] Atm =
+    [
+        StationValueRule.NumberBetween("bagSize", fallback: 1.08, above: 1, below: 2),
+    ];
+
+    // A locker: the aim before it slides open, how much each valuable inside swells the bag, how
+    // many spots it has (one valuable drawn at random for each), and whether it slides to +x (left
+    // side) or to -x.
+    private static readonly StationValueRule[] Locker =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.05, above: 1, below: 2),
+        StationValueRule.WholeNumber("items", fallback: 4, from: 1, to: 6),
+        StationValueRule.Flag("leftSide", fallback: false),
+    ];
+
+    // Double doors never slow the thief nor fill the bag: only the aim before they swing open.
+    private static readonly StationValueRule[] Door =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+    ];
+
+    // A bank customer: the aim before their item flies, how much it swells the bag, which idle pose
+    // they stand in, which item they carry (0 a hat, 1 headphones, 2 a handbag, 3 a watch) and
+    // whether they react with the man's voice or the woman's.
+    private static readonly StationValueRule[] BankCustomer =
+    [
+        StationValueRule.Number("pullTime", fallback: 0.5, from: 0, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.07, above: 1, below: 2),
+        StationValueRule.WholeNumber("pose", fallback: 0, from: 0, to: 3),
+        StationValueRule.WholeNumber("item", fallback: 0, from: 0, to: 3),
+        StationValueRule.Flag("boy", fallback: true),
+    ];
+
+    // A shopper: the aim before her first piece of clothing moves (waited once), then between two
+    // pieces (no shorter than a piece's 0.3 s flight), how much each swells the bag, how many pieces.
+    private static readonly StationValueRule[] Shopper =
+    [
+        StationValueRule.Number("firstPullTime", fallback: 0.5, from: 0, to: 5),
+        StationValueRule.Number("pullTime", fallback: 0.35, from: 0.3, to: 5),
+        StationValueRule.NumberBetween("bagSize", fallback: 1.05, above: 1, below: 2),
+        StationValueRule.WholeNumber("items", fallback: 3, from: 0, to: 4),
+    ];
 
     private static readonly (string Kind, StationValueRule[] Values)[] Tables =
     [
         ("diamond", Valuable),
         ("painting", Valuable),
         ("statue", Valuable),
-        ("treasure", None),
-        ("cashBundle", None),
-        ("stone", None),
-        ("atm", None),
-        ("locker", None),
-        ("door", None),
-        ("bankCustomer", None),
-        ("shopper", None),
+        ("treasure", Treasure),
+        ("cashBundle", CashBundle),
+        ("stone", Stone),
+        ("atm", Atm),
+        ("locker", Locker),
+        ("door", Door),
+        ("bankCustomer", BankCustomer),
+        ("shopper", Shopper),
         ("police", Police),
         ("baby", SocialItem),
         ("proposal", SocialItem),

@@ -27,8 +27,8 @@ public sealed class StationValueTests
     [InlineData("diamond", """{ "bagSize": 1.00000001 }""", "bagSize", "greater than 1")]
     [InlineData("diamond", """{ "pulltime": 0.4 }""", "pulltime", "unknown value (did you mean 'pullTime'? a diamond takes: pullTime, bagSize)")]
     [InlineData("statue", """{ "pullTime": 0.4, "bagSie": 1.1 }""", "bagSie", "unknown value (a statue takes: pullTime, bagSize)")]
-    // A kind whose station is not built yet takes no values.
-    [InlineData("door", """{ "pullTime": 1 }""", "pullTime", "unknown value (a door takes none)")]
+    // Doors never fill the bag.
+    [InlineData("door", """{ "bagSize": 1.1 }""", "bagSize", "unknown value (a door takes: pullTime)")]
     public void WrongValue_IsRefusedNamingTheFileTheStationAndTheValue(string kind, string values, string name, string reason)
     {
         var e = Assert.Throws<LevelFileException>(() => Parse(kind, values));
