@@ -12,8 +12,10 @@ namespace VacuumHeist.Tools;
 /// <summary>
 /// A built-in player (<c>--autoplay</c>): it presses play through the UI, then holds the steering
 /// joystick toward the nearest station ahead that a turn of the gun reaches, until that station's
-/// collider goes off (it fired) or it falls behind, then moves on; with no such station it lets
-/// go. The careful player (the default) pulls only what pays: a laser's fuse first, then the
+/// collider goes off (it fired or was emptied) or it falls behind, then moves on; a station that
+/// keeps its collider on once it has given what it has (a cash machine pays on the first touch,
+/// doors swing open once) is left once the gun has rested on it that long. With no such station
+/// it lets go. The careful player (the default) pulls only what pays, so never the doors: a laser's fuse first, then the
 /// nearest reward, turning the gun so that its cast stays clear of the hazards and of any police
 /// officer whose chase would catch the character before the end point; a hazard in the gun's resting
 /// line is steered round. It knows the stations from the level: those built, and where the level
@@ -80,6 +82,8 @@ public sealed class Autoplay : Component
     private float panelWaited;
     private float pressAfter = -1f;
     private int target = -1;
+    private int resting = -1;
+    private float restedFor;
     private float aimNoise;
     private bool holding;
 
@@ -127,6 +131,7 @@ public sealed class Autoplay : Component
             return;
         }
         RefreshStations();
+        NoteRest(player);
         Steer(player, joystick);
     }
 
@@ -179,6 +184,8 @@ public sealed class Autoplay : Component
         stationsOf = level;
         sightings.Clear();
         target = -1;
+        resting = -1;
+        restedFor = 0f;
         stopZ = float.NaN;
         if (!level.IsThere()) return;
         level.GameObject.GetComponentsInChildren(found);
@@ -189,7 +196,8 @@ public sealed class Autoplay : Component
             if (index >= 0) builtIndices.Add(index);
             // A trigger volume (a laser's beam) is walked into, never pulled: the gun's cast does not stop at it.
             if (found[i].GetComponent<Collider>() is { IsTrigger: true }) continue;
-            sightings.Add(StationSighting.Built(kind, found[i]));
+            float rest = level.definition is { } def && index >= 0 && index < def.Stations.Count ? StationRoles.RestUntilSpent(def.Stations[index]) : float.PositiveInfinity;
+            sightings.Add(StationSighting.Built(kind, found[i], rest));
         }
         found.Clear();
         AddPlacedDangers(level);
@@ -208,6 +216,28 @@ public sealed class Autoplay : Component
             if (builtIndices.Contains(i) || StationRoles.Of(placement.Kind) is not (StationRole.Hazard or StationRole.Police)) continue;
             sightings.Add(StationSighting.Placed(placement.Kind, level.Transform.TransformPoint(placement.Position)));
         }
+    }
+
+    // How long the gun's cast has rested on one station without a break. A station that keeps its
+    // collider on once it has given all it has (a cash machine pays on the first frame the gun takes,
+    // doors swing open once) is spent after that rest, and the player looks past it from then on.
+    // The gun calls the station from the second frame of a contact, hence the two frames' margin.
+    private void NoteRest(PlayerManager player)
+    {
+        var on = player._gun.IsThere() ? player._gun._pickUpsBase : null;
+        if (resting >= 0 && on.IsThere() && ReferenceEquals(sightings[resting].Station, on)) restedFor += Engine.Clock.DeltaTime;
+        else
+        {
+            resting = -1;
+            restedFor = 0f;
+            if (!on.IsThere()) return;
+            for (int i = 0; i < sightings.Count; i++)
+                if (ReferenceEquals(sightings[i].Station, on)) resting = i;
+            if (resting < 0) return;
+            restedFor = Engine.Clock.DeltaTime;
+        }
+        var s = sightings[resting];
+        if (restedFor > s.RestUntilSpent + 2f * Engine.Clock.DeltaTime) s.Spent = true;
     }
 
     // The station object the level builds for placement n is named Station_nn_kind; the component
@@ -332,7 +362,9 @@ public sealed class Autoplay : Component
     {
         along = 0f;
         var s = sightings[i];
-        if (!s.IsBuilt || !s.IsStanding) return false;
+        if (!s.IsBuilt || !s.IsStanding || s.Spent) return false;
+        // Doors pay nothing: only the greedy player opens them.
+        if (bot == AutoplayBot.Careful && s.Role == StationRole.Inert) return false;
         var rel = s.Position - origin;
         along = Vector3.Dot(rel, ahead);
         if (along < 0.3f || along > Reach) return false;

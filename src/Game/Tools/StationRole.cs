@@ -14,4 +14,13 @@ public enum StationRole
 
     /// <summary>A laser barrier's fuse: taking it collapses the beam across the walk, so it comes before anything else.</summary>
     Fuse,
+
+    /// <summary>
+    /// A cash machine: it pays as soon as the gun rests on it and never switches its collider off,
+    /// so once it has paid the player moves on rather than waiting for it to go.
+    /// </summary>
+    PaysOnTouch,
+
+    /// <summary>A pair of doors: harmless, but they pay nothing; the careful player leaves them alone.</summary>
+    Inert,
 }

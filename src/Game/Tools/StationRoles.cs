@@ -1,3 +1,5 @@
+using VacuumHeist.LevelFiles;
+
 namespace VacuumHeist.Tools;
 
 /// <summary>The role of each station kind of the level files, for the built-in player.</summary>
@@ -10,17 +12,34 @@ public static class StationRoles
         "beeHive" or "bomb" or "baby" or "fatGirl" => StationRole.Hazard,
         "police" => StationRole.Police,
         "laser" => StationRole.Fuse,
+        "atm" => StationRole.PaysOnTouch,
+        "door" => StationRole.Inert,
         _ => StationRole.Reward,
     };
 
     /// <summary>
+    /// How long the gun must rest on a station of <paramref name="placement"/>, in one contact, before
+    /// there is nothing more to get from it although its collider stays on: none for a cash machine
+    /// (it pays at once), the pull time for doors (they swing open once); infinite for the kinds that
+    /// switch their collider off when done.
+    /// </summary>
+    public static float RestUntilSpent(StationPlacement placement) => placement.Kind switch
+    {
+        "atm" => 0f,
+        "door" => placement.Number("pullTime"),
+        _ => float.PositiveInfinity,
+    };
+
+    /// <summary>
     /// About half the width of a station of <paramref name="kind"/> seen from the track, for one the
-    /// level places but does not build: the people are wider than the valuables and the small hazards.
+    /// level places but does not build: the people are wider than the valuables and the small hazards,
+    /// and a pair of doors wider still.
     /// </summary>
     public static float HalfWidth(string kind) => kind switch
     {
         "baby" or "fatGirl" or "proposal" or "bankCustomer" or "shopper" => 0.6f,
-        "police" => 0.5f,
+        "door" => 0.8f,
+        "police" or "treasure" or "atm" or "locker" => 0.5f,
         _ => 0.4f,
     };
 }

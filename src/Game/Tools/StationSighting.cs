@@ -10,9 +10,10 @@ namespace VacuumHeist.Tools;
 /// </summary>
 internal sealed class StationSighting
 {
-    private StationSighting(string kind, PickUpsBase? station, Collider? collider, Vector3 position, float halfWidth)
+    private StationSighting(string kind, PickUpsBase? station, Collider? collider, Vector3 position, float halfWidth, float restUntilSpent)
     {
         Kind = kind;
+        RestUntilSpent = restUntilSpent;
         Role = StationRoles.Of(kind);
         Station = station;
         Collider = collider;
@@ -37,6 +38,15 @@ internal sealed class StationSighting
     /// <summary>About half the station's width across the gun's line.</summary>
     public float HalfWidth { get; }
 
+    /// <summary>
+    /// Seconds of one contact after which the station has nothing more to give although its collider
+    /// stays on (<see cref="StationRoles.RestUntilSpent"/>); infinite for one that switches it off.
+    /// </summary>
+    public float RestUntilSpent { get; }
+
+    /// <summary>True once the gun has rested on it for <see cref="RestUntilSpent"/>: the player looks past it from then on.</summary>
+    public bool Spent { get; set; }
+
     /// <summary>True for a station the level built.</summary>
     public bool IsBuilt => Station is not null;
 
@@ -57,15 +67,15 @@ internal sealed class StationSighting
         : Collider is { } c && c.IsThere() ? c.Transform.TransformPoint(c.Center)
         : Station.Transform.Position;
 
-    /// <summary>A station the level built, of <paramref name="kind"/>.</summary>
-    public static StationSighting Built(string kind, PickUpsBase station)
+    /// <summary>A station the level built, of <paramref name="kind"/>, spent after <paramref name="restUntilSpent"/> seconds of one contact.</summary>
+    public static StationSighting Built(string kind, PickUpsBase station, float restUntilSpent = float.PositiveInfinity)
     {
         var collider = station.GetComponent<Collider>();
-        return new StationSighting(kind, station, collider, station.Transform.Position, collider is null ? StationRoles.HalfWidth(kind) : HalfWidthOf(collider));
+        return new StationSighting(kind, station, collider, station.Transform.Position, collider is null ? StationRoles.HalfWidth(kind) : HalfWidthOf(collider), restUntilSpent);
     }
 
     /// <summary>A placement of <paramref name="kind"/> at <paramref name="position"/> that the level did not build.</summary>
-    public static StationSighting Placed(string kind, Vector3 position) => new(kind, null, null, position, StationRoles.HalfWidth(kind));
+    public static StationSighting Placed(string kind, Vector3 position) => new(kind, null, null, position, StationRoles.HalfWidth(kind), float.PositiveInfinity);
 
     // The widest horizontal half extent of the collider's shape, as scaled in the world.
     private static float HalfWidthOf(Collider c)

@@ -5,6 +5,7 @@ using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Platform.Physics;
 using VacuumHeist.Stations;
+using VacuumHeist.Tools;
 
 namespace VacuumHeist.Game.Tests.Stations;
 
@@ -78,10 +79,11 @@ public sealed class ValuableTemplateTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void ShippedLevel_CarriesSixToTenValuables_MostOfThemOnlyReachedByAiming(string name)
+    public void ShippedLevel_CarriesSixToTenRewards_MostOfThemOnlyReachedByAiming(string name)
     {
         var level = GameWorld.Shipped.Levels.Single(l => l.Name == name);
-        var valuables = level.Stations.Where(s => s.Kind is "diamond" or "painting" or "statue").ToList();
+        // The valuables and the other stations that fill the bag; the proposal is a scene placed like the hazards.
+        var valuables = level.Stations.Where(s => StationRoles.Of(s.Kind) is StationRole.Reward or StationRole.PaysOnTouch && s.Kind != "proposal").ToList();
         Assert.InRange(valuables.Count, 6, 10);
         Assert.All(valuables, v => Assert.InRange(MathF.Abs(v.Position.X), 0f, 3.5f));
         // A few straight ahead teach; the rest need the gun turned, so a released gun collects clearly fewer.
