@@ -196,7 +196,8 @@ public sealed class Autoplay : Component
             if (index >= 0) builtIndices.Add(index);
             // A trigger volume (a laser's beam) is walked into, never pulled: the gun's cast does not stop at it.
             if (found[i].GetComponent<Collider>() is { IsTrigger: true }) continue;
-            float rest = level.definition is { } def && index >= 0 && index < def.Stations.Count ? StationRoles.RestUntilSpent(def.Stations[index]) : float.PositiveInfinity;
+            var placement = level.definition is { } def && index >= 0 && index < def.Stations.Count ? def.Stations[index] : null;
+            float rest = StationRoles.RestUntilSpent(kind, placement);
             sightings.Add(StationSighting.Built(kind, found[i], rest));
         }
         found.Clear();

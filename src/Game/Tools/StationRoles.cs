@@ -18,15 +18,16 @@ public static class StationRoles
     };
 
     /// <summary>
-    /// How long the gun must rest on a station of <paramref name="placement"/>, in one contact, before
-    /// there is nothing more to get from it although its collider stays on: none for a cash machine
-    /// (it pays at once), the pull time for doors (they swing open once); infinite for the kinds that
-    /// switch their collider off when done.
+    /// How long the gun must rest on a station of <paramref name="kind"/>, in one contact, before there
+    /// is nothing more to get from it although its collider stays on: none for a cash machine (it pays
+    /// at once), the pull time for doors (they swing open once), taken from the level's
+    /// <paramref name="placement"/> or else the kind's default; infinite for the kinds that switch their
+    /// collider off when done.
     /// </summary>
-    public static float RestUntilSpent(StationPlacement placement) => placement.Kind switch
+    public static float RestUntilSpent(string kind, StationPlacement? placement) => kind switch
     {
         "atm" => 0f,
-        "door" => placement.Number("pullTime"),
+        "door" => placement is { Kind: "door" } ? placement.Number("pullTime") : (float)StationValueTables.Rule("door", "pullTime").Default.Number!.Value,
         _ => float.PositiveInfinity,
     };
 

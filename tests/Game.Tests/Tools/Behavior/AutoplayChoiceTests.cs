@@ -72,6 +72,42 @@ public sealed class AutoplayChoiceTests
         Assert.True(UIManager.Instance._dynamicJoystick.Horizontal * (wanted == "diamond" ? 1f : -1f) > 0f);
     }
 
+    public static TheoryData<AutoplayBot, string, string[]> StationsThatKeepTheirCollider => new()
+    {
+        // A cash machine pays on the first touch: both players take it and move on to the valuable.
+        { AutoplayBot.Careful, "atm", ["near", "diamond"] },
+        { AutoplayBot.Greedy, "atm", ["near", "diamond"] },
+        // Doors pay nothing: the careful player passes them by, the greedy one opens them first.
+        { AutoplayBot.Careful, "door", ["diamond"] },
+        { AutoplayBot.Greedy, "door", ["near", "diamond"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StationsThatKeepTheirCollider))]
+    public void Targets_PastAStationThatKeepsItsCollider_MoveOnOnceItHasGivenWhatItHas(AutoplayBot bot, string kind, string[] wanted)
+    {
+        CountingStation? near = null;
+        // Near the line, the station stays within a turn of the gun almost until the thief passes it;
+        // the valuable further out goes out of reach long before: held on the first, the gun misses it.
+        var (world, autoplay) = Start(bot, [Diamond(2.5f, 13f, 0.3f)], () => near = StandIns.Build(kind, 20, new Vector3(-1.2f, 0f, 10f), width: 1f));
+        using var _ = world;
+        var targets = new List<string>();
+        for (int frame = 0; frame < 600 && ValuableWorld.Stations().OfType<DimondPickUp>().Any(); frame++)
+        {
+            world.Tick();
+            string? now = autoplay.Target is null ? null : ReferenceEquals(autoplay.Target, near) ? "near" : "diamond";
+            if (now is not null && (targets.Count == 0 || targets[^1] != now)) targets.Add(now);
+        }
+
+        Assert.Equal(wanted, targets);
+        Assert.False(ValuableWorld.Stations().OfType<DimondPickUp>().Any(), "the diamond was not pulled");
+        // The stand-in never switches its collider off: the player left it while it still stood.
+        Assert.True(near!.GetComponent<Collider>()!.Enabled);
+        if (wanted[0] == "near") Assert.True(near.Rested > 0, $"the gun never rested on the {kind}");
+        // Doors open after their pull time (0.5 s by default, 30 frames): the greedy player waits for it.
+        if (kind == "door" && wanted[0] == "near") Assert.True(near.Rested >= 30, $"the gun left the doors after {near.Rested} frames");
+    }
+
     [Theory]
     [InlineData(AutoplayBot.Careful, "fuse")]
     [InlineData(AutoplayBot.Greedy, "diamond")]

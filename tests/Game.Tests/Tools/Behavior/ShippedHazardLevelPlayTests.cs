@@ -7,16 +7,19 @@ using VacuumHeist.Tools;
 namespace VacuumHeist.Game.Tests.Tools.Behavior;
 
 /// <summary>
-/// The shipped levels that place the police, the social scenes and the hazards, played by each
-/// built-in player: the careful one wins them without resting the gun on a hazard, taking every
-/// laser's fuse; the greedy one pulls a hazard. A kind the level does not build is stood in for at
-/// its placement by a station that only counts the gun's rest (and, for a fuse or a proposal, goes
-/// once pulled); a kind it builds plays as itself, and then the greedy player loses the level.
+/// The shipped levels that place the police, the social scenes, the hazards and the stations that
+/// keep the gun for a while, played by each built-in player: the careful one wins them without
+/// resting the gun on a hazard, taking every laser's fuse and emptying what pays; the greedy one
+/// pulls a hazard. A kind the level does not build is stood in for at its placement by a station
+/// that only counts the gun's rest (and, for a fuse or a reward, goes once rested on as long as the
+/// kind holds the gun; a cash machine and doors never go); a kind it builds plays as itself, and
+/// then the greedy player loses the level.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class ShippedHazardLevelPlayTests
 {
-    private static readonly string[] NewKinds = ["police", "baby", "proposal", "fatGirl", "beeHive", "bomb", "laser"];
+    private static readonly string[] NewKinds =
+        ["police", "baby", "proposal", "fatGirl", "beeHive", "bomb", "laser", "treasure", "cashBundle", "stone", "atm", "locker", "door", "bankCustomer", "shopper"];
 
     private static bool HasHazard(string file) =>
         GameWorld.Shipped.Levels.Single(l => Path.GetFileName(l.File) == file).Stations.Any(s => StationRoles.Of(s.Kind) is StationRole.Hazard or StationRole.Police);
@@ -45,6 +48,7 @@ public sealed class ShippedHazardLevelPlayTests
         var stations = LevelManager.Instance.currenterLevelContainer.Transform.Find("Stations")!;
         var hazards = new List<(string Kind, CountingStation Station)>();
         var pulled = new List<CountingStation>();
+        var touched = new List<CountingStation>();
         for (int i = 0; i < level.Stations.Count; i++)
         {
             var s = level.Stations[i];
@@ -56,14 +60,26 @@ public sealed class ShippedHazardLevelPlayTests
                     pulled.Add(StandIns.Build(s.Kind, i, s.Position, new Vector3(2.4f, 0f, 0f), 0.5f));
                     break;
                 case StationRole.Reward:
-                    pulled.Add(StandIns.Build(s.Kind, i, s.Position, width: 1.1f));
+                    var reward = StandIns.Build(s.Kind, i, s.Position, width: 1.1f);
+                    // Held as long as the kind holds the gun, at the 60 frames a second the world runs.
+                    reward.PullFrames = Math.Max(30, (int)MathF.Ceiling(StationHold.Seconds(s) * 60f));
+                    reward.Slows = true;
+                    pulled.Add(reward);
+                    break;
+                case StationRole.PaysOnTouch:
+                    var machine = StandIns.Build(s.Kind, i, s.Position, width: 1f);
+                    machine.Slows = true;
+                    touched.Add(machine);
+                    break;
+                case StationRole.Inert:
+                    StandIns.Build(s.Kind, i, s.Position, width: 1.6f);
                     break;
                 default:
                     hazards.Add((s.Kind, StandIns.Build(s.Kind, i, s.Position, width: s.Kind is "beeHive" or "bomb" ? 0.7f : 1.1f)));
                     break;
             }
         }
-        foreach (var p in pulled) p.PullFrames = 30;
+        foreach (var p in pulled) p.PullFrames = Math.Max(p.PullFrames, 30);
         string? result = null;
         LevelManager.Instance.LevelEnded += r => result ??= r.Result;
 
@@ -74,6 +90,7 @@ public sealed class ShippedHazardLevelPlayTests
             Assert.Equal("complete", result);
             Assert.All(hazards, h => Assert.True(h.Station.Rested == 0, $"the gun rested {h.Station.Rested} frames on the {h.Kind}"));
             Assert.All(pulled, p => Assert.False(p.GetComponent<Collider>()!.Enabled, $"{p.Transform.Parent!.Name} was not pulled"));
+            Assert.All(touched, p => Assert.True(p.Rested > 0, $"{p.Transform.Parent!.Name} was never touched"));
         }
         else if (hazards.Count > 0)
             Assert.Contains(hazards, h => h.Station.Rested > 30);
