@@ -145,6 +145,9 @@ public static class CharacterDeathClips
         Key(c, TripTime, new Body(new Vector3(0f, 0f, 0.12f), new Vector3(28f, 0f, 0f), -0.05f, Vector3.Zero,
             new Vector3(25f, 0f, 0f), new Vector3(-30f, 0f, 0f), Arm(-1f, 100f, 35f), Arm(1f, 110f, 25f), 15f, 15f,
             new Vector3(-20f, 0f, 0f), new Vector3(45f, 0f, 0f), 20f, 60f));
+        // The bones' speeds are followed from the first frames of the stumble, so that the fall
+        // carries on with the motion the stumble gave them.
+        c.Event(0.02f, "OnStumble");
         c.Event(TripTime, "OnRagdoll");
         return c.Build();
     }
