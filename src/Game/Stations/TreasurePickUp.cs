@@ -75,9 +75,6 @@ public sealed class TreasurePickUp : TimedPickUp
     {
     }
 
-    /// <summary>True while <paramref name="item"/> has been sent and has not begun its hop into the bag.</summary>
-    public bool IsUnderWay(GameObject item) => underWay.Contains(item);
-
     /// <inheritdoc />
     public override void DisableItems()
     {

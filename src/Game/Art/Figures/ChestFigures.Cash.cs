@@ -7,7 +7,7 @@ namespace VacuumHeist.Art.Figures;
 public static partial class ChestFigures
 {
     /// <summary>The size of one bundle of notes.</summary>
-    public static readonly Vector3 BundleSize = new(0.52f, 0.13f, 0.26f);
+    public static readonly Vector3 BundleSize = new(0.62f, 0.16f, 0.31f);
 
     /// <summary>The height of the pallet's top, where the lowest bundles lie.</summary>
     public const float PalletHeight = 0.16f;
@@ -29,7 +29,7 @@ public static partial class ChestFigures
     public static GameObject CashStack(SharedArt art, int items, List<GameObject> bundles)
     {
         var root = Part("CashStack", null, art.GetMesh("Cash_Pallet", PalletMesh), art.VertexLit);
-        Shadow(root, 0.7f, 0.5f, art);
+        Shadow(root, 0.85f, 0.55f, art);
         var mesh = art.GetMesh("Cash_Bundle", BundleMesh);
         int n = Math.Clamp(items, 1, MaxBundles);
         var seats = new GameObject[n];
@@ -74,7 +74,7 @@ public static partial class ChestFigures
     private static Mesh PalletMesh()
     {
         var b = new MeshBuilder();
-        const float w = 1.25f, d = 0.62f;
+        const float w = 1.45f, d = 0.7f;
         // Three runners below, slats across on top.
         foreach (var z in new[] { -d / 2f + 0.05f, 0f, d / 2f - 0.05f })
             ShadedBox(b, new Vector3(0f, 0.05f, z), new Vector3(w, 0.1f, 0.1f), pallet.Scaled(0.8f));

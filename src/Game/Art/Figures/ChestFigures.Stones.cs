@@ -9,7 +9,7 @@ public static partial class ChestFigures
     public const int MaxStones = 10;
 
     /// <summary>A nugget's radius at local scale 1.</summary>
-    public const float NuggetRadius = 0.17f;
+    public const float NuggetRadius = 0.2f;
 
     private const int NuggetShapes = 3;
 
@@ -26,7 +26,7 @@ public static partial class ChestFigures
     public static GameObject StoneHeap(SharedArt art, int items, List<GameObject> stones)
     {
         var root = Part("StoneHeap", null, art.GetMesh("Stone_Mound", MoundMesh), art.VertexLit);
-        Shadow(root, 0.8f, 0.7f, art);
+        Shadow(root, 0.95f, 0.8f, art);
         int n = Math.Clamp(items, 1, MaxStones);
         var seats = new GameObject[n];
         for (int i = 0; i < n; i++)
@@ -43,18 +43,18 @@ public static partial class ChestFigures
     private static Vector3[] BuildStoneSeats()
     {
         var seats = new Vector3[MaxStones];
-        const float bottom = 0.3f;
+        const float bottom = 0.34f;
         for (int k = 0; k < 6; k++)
         {
             float a = MathF.Tau * k / 6f + 0.3f;
-            seats[k] = new Vector3(MathF.Sin(a) * 0.34f, bottom, MathF.Cos(a) * 0.3f);
+            seats[k] = new Vector3(MathF.Sin(a) * 0.4f, bottom, MathF.Cos(a) * 0.36f);
         }
         for (int k = 0; k < 3; k++)
         {
             float a = MathF.Tau * k / 3f + 0.8f;
-            seats[6 + k] = new Vector3(MathF.Sin(a) * 0.16f, bottom + 0.2f, MathF.Cos(a) * 0.14f);
+            seats[6 + k] = new Vector3(MathF.Sin(a) * 0.19f, bottom + 0.24f, MathF.Cos(a) * 0.17f);
         }
-        seats[9] = new Vector3(0f, bottom + 0.38f, 0f);
+        seats[9] = new Vector3(0f, bottom + 0.45f, 0f);
         return seats;
     }
 
@@ -87,9 +87,9 @@ public static partial class ChestFigures
         var b = new MeshBuilder();
         // A flattened dome of rock, with a few loose stones round its foot.
         b.Color = rock;
-        b.Sphere(new Vector3(0f, 0f, 0f), 0.62f, 12, 6, new Vector3(1f, 0.42f, 0.9f));
+        b.Sphere(new Vector3(0f, 0f, 0f), 0.74f, 12, 6, new Vector3(1f, 0.42f, 0.9f));
         b.Color = rockDark;
-        foreach (var (x, z, r) in new[] { (-0.62f, -0.2f, 0.1f), (0.58f, -0.28f, 0.08f), (0.3f, 0.5f, 0.09f), (-0.4f, 0.42f, 0.07f) })
+        foreach (var (x, z, r) in new[] { (-0.74f, -0.22f, 0.11f), (0.7f, -0.3f, 0.09f), (0.36f, 0.6f, 0.1f), (-0.48f, 0.5f, 0.08f) })
             b.Sphere(new Vector3(x, 0.03f, z), r, 6, 4, new Vector3(1.2f, 0.7f, 1f));
         return Faceted(b.ToMesh("StoneMoundBase"), "StoneMound", rockDark, rock.Scaled(1.2f), rock.Scaled(1.3f));
     }

@@ -163,7 +163,8 @@ public static partial class ChestFigures
             for (int k = 0; k < arc; k++)
                 b.Triangle(new Vector3(x, 0f, -r), On(x, k), On(x, k + 1), new Vector3(MathF.Sign(x), 0f, 0f));
         }
-        b.Color = woodInside;
+        // The underside faces the player while the lid stands open: plain wood, not the box's dark.
+        b.Color = wood.Scaled(0.7f);
         b.Quad(new Vector3(-w / 2f, 0f, 0f), new Vector3(w / 2f, 0f, 0f), new Vector3(w / 2f, 0f, -2f * r), new Vector3(-w / 2f, 0f, -2f * r), -Vector3.UnitY);
         // The hasp hanging down over the lock plate.
         ShadedBox(b, new Vector3(0f, 0.0f, -2f * r - 0.02f), new Vector3(0.12f, 0.14f, 0.03f), gold);
