@@ -17,8 +17,9 @@ namespace VacuumHeist.Composition;
 /// </remarks>
 internal static class ChestTemplates
 {
-    // The smallest box the gun's cast should find a pile by, however few items it holds.
-    private static readonly Vector3 MinPullBox = new(1f, 0.8f, 0.8f);
+    // The smallest box the gun's cast should find a pile by, however few items it holds; it
+    // stands on the floor and reaches up to the gun's height, over the low piles too.
+    private static readonly Vector3 MinPullBox = new(1f, 1.2f, 0.8f);
 
     /// <summary>Builds the station of <paramref name="placement"/> under <paramref name="parent"/>; false for a kind it does not build.</summary>
     public static bool TryBuild(StationPlacement placement, int index, Transform parent, SharedArt art)
@@ -49,13 +50,15 @@ internal static class ChestTemplates
         return station;
     }
 
-    private static BoxCollider Box(GameObject station, GameObject figure)
+    private static BoxCollider Box(GameObject station, GameObject figure) => Box(station, figure, Bounds(figure));
+
+    private static BoxCollider Box(GameObject station, GameObject figure, ValuableBounds bounds)
     {
         figure.Transform.SetParent(station.Transform, false);
-        var bounds = Bounds(figure);
         var box = station.AddComponent<BoxCollider>();
-        box.Center = bounds.Center;
-        box.Size = Vector3.Max(bounds.Size, MinPullBox);
+        var size = Vector3.Max(bounds.Size, MinPullBox) with { Y = MathF.Max(bounds.Max.Y, MinPullBox.Y) };
+        box.Center = bounds.Center with { Y = size.Y / 2f };
+        box.Size = size;
         return box;
     }
 
@@ -85,11 +88,7 @@ internal static class ChestTemplates
     {
         var items = new List<GameObject>();
         var chest = ChestFigures.Chest(art, placement.WholeNumber("items"), items);
-        chest.Transform.SetParent(station.Transform, false);
-        var box = station.AddComponent<BoxCollider>();
-        var bounds = ChestFigures.ChestBounds;
-        box.Center = bounds.Center;
-        box.Size = Vector3.Max(bounds.Size, MinPullBox);
+        var box = Box(station, chest, ChestFigures.ChestBounds);
 
         var s = station.AddComponent<TreasurePickUp>();
         s.bagSizeValue = placement.Number("bagSize");

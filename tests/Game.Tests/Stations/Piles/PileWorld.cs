@@ -1,4 +1,5 @@
 using VacuumHeist.Game.Tests.Support;
+using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Physics;
 using VacuumHeist.Player;
 using VacuumHeist.Stations;
@@ -59,7 +60,7 @@ internal sealed class PileWorld : IDisposable
     }
 
     /// <summary>The errors the engine has logged (a step that threw is logged, not thrown).</summary>
-    public IEnumerable<string> Errors => World.Log.Lines.Of(Platform.Diagnostics.LogLevel.Error);
+    public IEnumerable<string> Errors => World.Log.Lines.Of(LogLevel.Error);
 
     public void Dispose() => World.Dispose();
 }
