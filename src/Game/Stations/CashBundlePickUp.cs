@@ -73,7 +73,7 @@ public sealed class CashBundlePickUp : TimedPickUp
         }
         AudioManager.Instance.PlaySound("Coins_Sound");
         time = 0f;
-        Engine.Trace.Station(Kind, "fired", Cashs.Count);
+        Engine.Trace.Station(Kind, "fired", Cashs.Count - 1);
         new Flight(this, bundle).Start();
     }
 

@@ -79,7 +79,7 @@ public sealed class StonePickUps : TimedPickUp
             return;
         }
         flying = stone;
-        Engine.Trace.Station(Kind, "fired", stones.Count);
+        Engine.Trace.Station(Kind, "fired", stones.Count - 1);
         Fading.OnBubleFX(stone, 0f, LaunchFrom, LaunchTo);
         flight = Engine.Tweens.Move(stone.Transform, bag, FlightDuration).SetLink(stone).OnComplete(onLanded);
     }
