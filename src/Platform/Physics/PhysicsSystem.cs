@@ -350,6 +350,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var body = c.Body;
         if (body is null) return;
+        if (c.Shape is { } current && c.Resize(current, body.Scale))
+        {
+            // The same shape, so that nothing is allocated; taken out and put back, so that the
+            // world sees its new bounds.
+            current.Translation -= JitterMath.ToJ(body.CenterOfMass);
+            body.Jitter.RemoveShape(current, MassInertiaUpdateMode.Preserve);
+            body.Jitter.AddShape(current, MassInertiaUpdateMode.Preserve);
+            UpdateMass(body);
+            Recenter(body);
+            WakeIfAnyDynamic();
+            return;
+        }
         var shape = c.BuildShape(body.Scale);
         if (shape is null)
         {
