@@ -5,8 +5,9 @@ using VacuumHeist.Tools;
 namespace VacuumHeist.Bench;
 
 /// <summary>
-/// One headless frame of the first level while the built-in player walks, aims and pulls its
-/// valuables: the game's steady per-frame cost with physics, animation, effects and the interface.
+/// One headless frame of a level while the built-in player walks, aims and pulls its stations:
+/// the game's steady per-frame cost with physics, animation, effects and the interface, on the
+/// first level and on the fortieth (the busiest of hazards and people).
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayLevelBenchmarks
@@ -14,10 +15,14 @@ public class AutoplayLevelBenchmarks
     private BenchGame game = null!;
     private Engine engine = null!;
 
+    /// <summary>The saved level the game opens on (0 the first, 39 the fortieth).</summary>
+    [Params(0, 39)]
+    public int LevelID { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        game = new BenchGame(Autoplay.Enable);
+        game = new BenchGame(Autoplay.Enable, LevelID);
         engine = game.Engine;
         Autoplay.AddIfEnabled(engine);
         game.Settle();

@@ -12,6 +12,12 @@ public sealed class PlayerAnimationEvents : Component
         if (Player() is { } player) player.OnRunOffAnim();
     }
 
+    /// <summary>The stumble's first frames: the ragdoll starts following the bones' motion.</summary>
+    public void OnStumble()
+    {
+        if (Player() is { } player && player._ragdollController.IsThere()) player._ragdollController.TrackMotion();
+    }
+
     /// <summary>The stumble's last frame: the character falls as a ragdoll.</summary>
     public void OnRagdoll()
     {

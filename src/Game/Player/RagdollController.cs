@@ -20,10 +20,12 @@ public sealed class RagdollController : Component
     /// <summary>The root of the ragdoll skeleton.</summary>
     public GameObject? pri;
 
-    // Each body's position at the last frame and its speed since, while the animation moves it:
-    // the collapse carries on with the motion the bones had.
+    // Each body's position at the last frame and its speed since, while the animation moves it
+    // toward a fall (from TrackMotion on): the collapse carries on with the motion the bones had.
+    // A walking character is not followed, so that its frames cost nothing here.
     private Vector3[] lastPositions = [];
     private Vector3[] velocities = [];
+    private bool tracking;
     private bool tracked;
 
     private static readonly List<Rigidbody> FoundBodies = new();
@@ -43,7 +45,7 @@ public sealed class RagdollController : Component
     protected override void LateUpdate()
     {
         var bodies = rigidbodyForRagdoll;
-        if (bodies is null) return;
+        if (!tracking || bodies is null) return;
         if (lastPositions.Length != bodies.Length)
         {
             lastPositions = new Vector3[bodies.Length];
@@ -60,6 +62,17 @@ public sealed class RagdollController : Component
             lastPositions[i] = p;
         }
         tracked = true;
+    }
+
+    /// <summary>
+    /// Starts following the bodies' motion, frame by frame, so that a collapse that follows
+    /// carries it on (the stumble before a fall calls it).
+    /// </summary>
+    public void TrackMotion()
+    {
+        if (tracking) return;
+        tracking = true;
+        tracked = false;
     }
 
     /// <summary>

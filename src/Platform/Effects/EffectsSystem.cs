@@ -59,7 +59,7 @@ public sealed class EffectsSystem : ComponentSystem<ParticleSystem>
             {
                 ps.Step(dt);
                 if (ps.ParticleCount == 0) continue;
-                var batch = ps.FillBatch(this);
+                var batch = ps.PostBatch(this);
                 if (posted.Add(batch)) passes.Add(batch);
             }
             catch (Exception e)

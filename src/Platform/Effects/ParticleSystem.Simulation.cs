@@ -17,6 +17,7 @@ public sealed partial class ParticleSystem
     private double time;
     private double pending;
     private QuadBatch? batch;
+    private Action<QuadBatch>? writeQuads;
 
     // One step: age and move the live particles, then emit this step's new ones.
     internal void Step(float dt)
@@ -159,13 +160,21 @@ public sealed partial class ParticleSystem
         if (particles.Length != maxParticles) Array.Resize(ref particles, maxParticles);
     }
 
-    // Writes the live particles into the batch as world-space quads.
-    internal QuadBatch FillBatch(EffectsSystem system)
+    // Posts the batch; its quads are written from the live particles when it is first read (by
+    // the renderer, after the frame), so a run without a renderer never writes them.
+    internal QuadBatch PostBatch(EffectsSystem system)
     {
         var b = Batch;
-        b.Clear();
         b.Texture = Texture ?? system.SoftDot;
         b.Blend = Blend;
+        b.FillOnRead(writeQuads ??= WriteQuads);
+        return b;
+    }
+
+    // Writes the live particles into the batch as world-space quads.
+    private void WriteQuads(QuadBatch b)
+    {
+        b.Clear();
         bool local = SimulationSpace == SimulationSpace.Local;
         Vector3 origin = default;
         Quaternion turn = Quaternion.Identity;
@@ -190,6 +199,5 @@ public sealed partial class ParticleSystem
             var at = local ? origin + Vector3.Transform(p.position, turn) : p.position;
             b.Add(new Quad(at, new Vector2(size, size), p.rotation * DegToRad, color));
         }
-        return b;
     }
 }

@@ -24,9 +24,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ColliderShape BuildShape(Vector3 scale)
+    internal override ColliderShape BuildShape(Vector3 scale) =>
+        new(this, new BoxShape(JitterMath.ToJ(Extents(scale))), ScaledCenter(scale), JMatrix.Identity);
+
+    internal override bool Resize(ColliderShape shape, Vector3 scale)
     {
-        var extents = Vector3.Max(size * scale, new Vector3(MinExtent));
-        return new ColliderShape(this, new BoxShape(JitterMath.ToJ(extents)), ScaledCenter(scale), JMatrix.Identity);
+        if (shape.OriginalShape is not BoxShape box) return false;
+        box.Size = JitterMath.ToJ(Extents(scale));
+        shape.Translation = ScaledCenter(scale);
+        return true;
     }
+
+    private Vector3 Extents(Vector3 scale) => Vector3.Max(size * scale, new Vector3(MinExtent));
 }

@@ -65,6 +65,24 @@ public sealed class CapsuleCollider : Collider
 
     internal override ColliderShape BuildShape(Vector3 scale)
     {
+        var (r, length, turn) = Measure(scale);
+        return new ColliderShape(this, new CapsuleShape(r, length), ScaledCenter(scale), turn);
+    }
+
+    internal override bool Resize(ColliderShape shape, Vector3 scale)
+    {
+        if (shape.OriginalShape is not CapsuleShape capsule) return false;
+        var (r, length, turn) = Measure(scale);
+        capsule.Radius = r;
+        capsule.Length = length;
+        shape.Translation = ScaledCenter(scale);
+        shape.Transformation = turn;
+        return true;
+    }
+
+    // The radius and the length of the straight part at a scale, and the turn from Y to the axis.
+    private (float Radius, float Length, JMatrix Turn) Measure(Vector3 scale)
+    {
         (float along, float across, JMatrix turn) = direction switch
         {
             CapsuleDirection.X => (scale.X, MathF.Max(scale.Y, scale.Z), AlongX),
@@ -72,7 +90,6 @@ public sealed class CapsuleCollider : Collider
             _ => (scale.Y, MathF.Max(scale.X, scale.Z), JMatrix.Identity),
         };
         float r = MathF.Max(radius * across, MinExtent);
-        float length = MathF.Max(height * along - 2f * r, 0f);
-        return new ColliderShape(this, new CapsuleShape(r, length), ScaledCenter(scale), turn);
+        return (r, MathF.Max(height * along - 2f * r, 0f), turn);
     }
 }

@@ -83,6 +83,13 @@ public abstract class Collider : Component
     /// </summary>
     internal virtual ColliderShape? BuildShape(Vector3 scale) => null;
 
+    /// <summary>
+    /// Gives <paramref name="shape"/>, built by <see cref="BuildShape"/>, the sizes and place of
+    /// <paramref name="scale"/> in place; false when it cannot (the primitive is of another kind).
+    /// A collider squeezed or grown every frame (a beam collapsing) then allocates nothing.
+    /// </summary>
+    internal virtual bool Resize(ColliderShape shape, Vector3 scale) => false;
+
     // The centre in the body's frame: the body sits at the object's pivot, turned with it.
     private protected JVector ScaledCenter(Vector3 scale) => JitterMath.ToJ(center * scale);
 

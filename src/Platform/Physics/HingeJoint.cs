@@ -63,6 +63,12 @@ public sealed class HingeJoint : Joint
         // Stiff limits: with the default softness a limb under gravity sinks well past its stop.
         hinge.HingeAngle.LimitSoftness = StiffSoftness;
         hinge.HingeAngle.LimitBias = StiffBias;
+        // And a stiff axis and pin: with the default softness a heavy limb leans off its hinge's
+        // plane and sags off its anchor.
+        hinge.HingeAngle.Softness = StiffSoftness;
+        hinge.HingeAngle.Bias = StiffBias;
+        hinge.BallSocket.Softness = StiffSoftness;
+        hinge.BallSocket.Bias = StiffBias;
         foreach (var c in hinge.Constraints) made.Add(c);
     }
 }

@@ -4,7 +4,8 @@ namespace VacuumHeist.Platform.Physics;
 
 // Decides, before the narrow phase, which shape pairs may touch: never a trigger (triggers are
 // tested by the physics system itself and block nothing), never two layers set to pass through
-// each other.
+// each other, never two bodies a joint holds together (the joint keeps them apart or together
+// as it says; their shapes overlapping at the joint would push them off it).
 internal sealed class LayerCollisionFilter : IBroadPhaseFilter
 {
     // Bit b of ignored[a]: layers a and b pass through each other.
@@ -31,6 +32,15 @@ internal sealed class LayerCollisionFilter : IBroadPhaseFilter
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         if (a.Owner.IsTrigger || b.Owner.IsTrigger) return false;
         int la = a.Owner.GameObject.Layer, lb = b.Owner.GameObject.Layer;
-        return (uint)la >= LayerMask.LayerCount || (uint)lb >= LayerMask.LayerCount || (ignored[la] & (1u << lb)) == 0;
+        if ((uint)la < LayerMask.LayerCount && (uint)lb < LayerMask.LayerCount && (ignored[la] & (1u << lb)) != 0) return false;
+        return !Joined(a.RigidBody, b.RigidBody);
+    }
+
+    private static bool Joined(Jitter2.Dynamics.RigidBody? a, Jitter2.Dynamics.RigidBody? b)
+    {
+        if (a is null || b is null || a.Constraints.Count == 0) return false;
+        foreach (var c in a.Constraints)
+            if ((c.Body1 == a && c.Body2 == b) || (c.Body1 == b && c.Body2 == a)) return true;
+        return false;
     }
 }

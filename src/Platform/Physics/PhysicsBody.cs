@@ -28,6 +28,11 @@ internal sealed class PhysicsBody
 
     public Matrix4x4 Pose { get; set; }
 
+    // Where the Jitter body's origin (its centre of mass) sits from the transform's pivot, in the
+    // body's turned frame at world scale; the shapes sit around that origin. Zero for a static
+    // collider's own body.
+    public Vector3 CenterOfMass { get; set; }
+
     // The absolute world scale the colliders' shapes were built for.
     public Vector3 Scale { get; set; }
 

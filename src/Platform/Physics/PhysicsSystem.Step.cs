@@ -105,8 +105,9 @@ public sealed partial class PhysicsSystem
         if (pose == body.Pose) return;
         body.Pose = pose;
         var jb = body.Jitter;
-        jb.Position = JitterMath.ToJ(pose.Translation);
-        jb.Orientation = JitterMath.ToJ(body.Transform.Rotation);
+        var rotation = body.Transform.Rotation;
+        jb.Position = OriginOf(body, pose.Translation, rotation);
+        jb.Orientation = JitterMath.ToJ(rotation);
         if (body.IsDynamic) Wake();
         else WakeIfNearDynamic(body);
         var scale = JitterMath.ScaleOf(pose);
@@ -117,6 +118,10 @@ public sealed partial class PhysicsSystem
         // Shapes are built at a scale; a new scale builds them again.
         for (int i = body.Colliders.Count - 1; i >= 0; i--) Reshape(body.Colliders[i]);
     }
+
+    // The Jitter body's origin for a transform at `pivot` turned by `rotation`.
+    private static JVector OriginOf(PhysicsBody body, Vector3 pivot, Quaternion rotation) =>
+        JitterMath.ToJ(pivot + Vector3.Transform(body.CenterOfMass, rotation));
 
     private static bool SameScale(Vector3 a, Vector3 b)
     {
@@ -136,10 +141,12 @@ public sealed partial class PhysicsSystem
         }
         for (int i = 0; i < list.Count; i++)
         {
-            var jb = list[i].Jitter;
+            var body = list[i];
+            var jb = body.Jitter;
             // A sleeping body has not moved.
             if (!jb.IsActive) continue;
-            list[i].Transform.SetPositionAndRotation(JitterMath.ToV(jb.Position), JitterMath.ToQ(jb.Orientation));
+            var rotation = JitterMath.ToQ(jb.Orientation);
+            body.Transform.SetPositionAndRotation(JitterMath.ToV(jb.Position) - Vector3.Transform(body.CenterOfMass, rotation), rotation);
         }
         // Read back after every write, so that a child moved by its parent's write is not taken
         // for a teleport at the next step.

@@ -39,7 +39,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>A world with the default gravity and no bodies; add it with <c>engine.Systems.Add</c>, or let <c>engine.Physics</c> do so.</summary>
     public PhysicsSystem()
     {
-        world = new World { Gravity = JitterMath.ToJ(DefaultGravity), BroadPhaseFilter = layers };
+        // Substeps keep chains of joints (a ragdoll's limbs swinging under gravity) tight; the
+        // world is stepped only while a dynamic body is awake, so they cost nothing otherwise.
+        world = new World { Gravity = JitterMath.ToJ(DefaultGravity), BroadPhaseFilter = layers, SubstepCount = 4 };
         InitQueries();
     }
 
@@ -180,9 +182,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Id == 0) c.Id = nextColliderId++;
         c.Body = body;
         c.Shape = shape;
+        shape.Translation -= JitterMath.ToJ(body.CenterOfMass);
         body.Colliders.Add(c);
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         UpdateMass(body);
+        Recenter(body);
         if (c.IsTrigger) triggers.Add(c);
         WakeIfAnyDynamic();
     }
@@ -198,6 +202,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Shape = null;
         if (c.IsTrigger) triggers.Remove(c);
         if (!keepPairs) ForgetPairs(c);
+        Recenter(body);
         if (body.Component is null) DestroyBody(body);
         else UpdateMass(body);
         WakeIfAnyDynamic();
@@ -345,6 +350,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var body = c.Body;
         if (body is null) return;
+        if (c.Shape is { } current && c.Resize(current, body.Scale))
+        {
+            // The same shape, so that nothing is allocated; taken out and put back, so that the
+            // world sees its new bounds.
+            current.Translation -= JitterMath.ToJ(body.CenterOfMass);
+            body.Jitter.RemoveShape(current, MassInertiaUpdateMode.Preserve);
+            body.Jitter.AddShape(current, MassInertiaUpdateMode.Preserve);
+            UpdateMass(body);
+            Recenter(body);
+            WakeIfAnyDynamic();
+            return;
+        }
         var shape = c.BuildShape(body.Scale);
         if (shape is null)
         {
@@ -353,9 +370,38 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         body.Jitter.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
+        shape.Translation -= JitterMath.ToJ(body.CenterOfMass);
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         UpdateMass(body);
+        Recenter(body);
         WakeIfAnyDynamic();
+    }
+
+    // A rigid body's centre of mass is the middle of its colliders, not its object's pivot: a
+    // limb whose pivot is the joint it hangs from then swings down under gravity, and a body
+    // turns about its own middle. The shapes move round the new centre and the Jitter body to it,
+    // so that nothing moves in the world. A static collider's body keeps its origin at the pivot.
+    private void Recenter(PhysicsBody body)
+    {
+        var center = Vector3.Zero;
+        if (body.Component is not null && body.Colliders.Count > 0)
+        {
+            foreach (var c in body.Colliders) center += JitterMath.ToV(c.Shape!.Translation);
+            center = center / body.Colliders.Count + body.CenterOfMass;
+        }
+        var shift = center - body.CenterOfMass;
+        if (shift.LengthSquared() < 1e-12f) return;
+        var jb = body.Jitter;
+        var j = JitterMath.ToJ(shift);
+        foreach (var c in body.Colliders)
+        {
+            jb.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            c.Shape!.Translation -= j;
+            jb.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        }
+        body.CenterOfMass = center;
+        UpdateMass(body);
+        jb.Position += JitterMath.ToJ(Vector3.Transform(shift, JitterMath.ToQ(jb.Orientation)));
     }
 
     internal void TriggerFlagChanged(Collider c)

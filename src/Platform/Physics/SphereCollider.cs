@@ -22,9 +22,16 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override ColliderShape BuildShape(Vector3 scale)
+    internal override ColliderShape BuildShape(Vector3 scale) =>
+        new(this, new SphereShape(ScaledRadius(scale)), ScaledCenter(scale), JMatrix.Identity);
+
+    internal override bool Resize(ColliderShape shape, Vector3 scale)
     {
-        float r = MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent);
-        return new ColliderShape(this, new SphereShape(r), ScaledCenter(scale), JMatrix.Identity);
+        if (shape.OriginalShape is not SphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(scale);
+        shape.Translation = ScaledCenter(scale);
+        return true;
     }
+
+    private float ScaledRadius(Vector3 scale) => MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent);
 }

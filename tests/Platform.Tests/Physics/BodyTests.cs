@@ -45,6 +45,36 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(1f, go.Transform.Position.X, 1);
     }
 
+    // A body turns about the middle of its colliders, not its object's pivot: a bar whose pivot
+    // is its top end stands where its collider says, kinematic or not, and falls over on the
+    // floor about its own middle; its pivot still follows it.
+    [Fact]
+    public void OffCentreCollider_StandsWhereItIs_AndTheBodyTurnsAboutItsMiddle()
+    {
+        s.Physics.CreateFloor();
+        var go = s.Engine.CreateObject("Bar");
+        go.Transform.Position = new Vector3(0f, 2.05f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.2f, 2f, 0.2f);
+        box.Center = new Vector3(0f, -1f, 0f);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        s.Frames(1);
+        Assert.True(s.Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything, out var hit));
+        Assert.Equal(-0.1f, hit.Point.Z, 3);
+        Assert.False(s.Physics.Raycast(new Vector3(0f, 2.2f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything, out _));
+
+        // Given a nudge at its top, it topples: its middle ends about 0.1 above the floor and its
+        // pivot, the top end, lies about a bar's length from where the bottom stood.
+        body.IsKinematic = false;
+        body.AngularVelocity = new Vector3(0f, 0f, -1f);
+        s.Frames(300);
+        var middle = Vector3.Transform(box.Center, go.Transform.LocalToWorld);
+        Assert.InRange(middle.Y, 0.05f, 0.2f);
+        Assert.InRange(go.Transform.Position.Y, 0.05f, 0.2f);
+        Assert.InRange(MathF.Abs(go.Transform.Position.X), 1.6f, 2.4f);
+    }
+
     [Fact]
     public void Gravity_PullsADynamicBodyFreely_AndNotOneWithoutGravity()
     {

@@ -52,12 +52,15 @@ public sealed class JointTests : IDisposable
     }
 
     // The arm starts lying along -Z from the hinge (turned 90° about +X); falling, it turns
-    // about X the negative way, toward hanging straight down.
+    // about X the negative way, toward hanging straight down (90°) and, free, on up the other
+    // side (180°, as high as it started). A limit stops it at its angle.
     [Theory]
-    [InlineData(-180f, 180f, 1f)]
-    [InlineData(-45f, 45f, 0.71f)]
-    [InlineData(-45f, 0f, 0.71f)]
-    public void Hinge_TurnsOnlyAboutItsAxis_AndStopsAtItsLimit(float min, float max, float expectedDrop)
+    [InlineData(-180f, 180f, 180f)]
+    [InlineData(-45f, 45f, 45f)]
+    [InlineData(-45f, 0f, 45f)]
+    [InlineData(-30f, 30f, 30f)]
+    [InlineData(-10f, 10f, 10f)]
+    public void Hinge_TurnsOnlyAboutItsAxis_AndStopsAtItsLimit(float min, float max, float expectedAngle)
     {
         var post = Bar("Post", new Vector3(0f, 3f, 0f), kinematic: true);
         var arm = Bar("Arm", new Vector3(0f, 2f, 0f));
@@ -66,11 +69,18 @@ public sealed class JointTests : IDisposable
         hinge.Axis = Vector3.UnitX;
         hinge.SetLimits(min, max);
 
-        s.Frames(240);
-        var tip = Vector3.Transform(new Vector3(0f, -1f, 0f), arm.Transform.LocalToWorld);
-        Assert.InRange(2f - tip.Y, expectedDrop - 0.1f, expectedDrop + 0.1f);
-        Assert.InRange(tip.X, -0.02f, 0.02f);
-        Assert.InRange(hinge.WorldAnchor.Y, 1.97f, 2.03f);
+        // The farthest the arm swings down over four seconds (a free one swings on past hanging).
+        float farthest = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            s.Frames(1);
+            var tip = Vector3.Transform(new Vector3(0f, -1f, 0f), arm.Transform.LocalToWorld);
+            float drop = Math.Clamp(2f - tip.Y, -1f, 1f);
+            farthest = MathF.Max(farthest, tip.Z <= 0f ? MathF.Asin(drop) * 180f / MathF.PI : 180f - MathF.Asin(drop) * 180f / MathF.PI);
+            Assert.InRange(tip.X, -0.02f, 0.02f);
+            Assert.InRange(hinge.WorldAnchor.Y, 1.97f, 2.03f);
+        }
+        Assert.InRange(farthest, expectedAngle - 3f, expectedAngle + 5f);
     }
 
     [Fact]

@@ -76,4 +76,43 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.Same(shape, box.Shape);
         Assert.Equal(0, allocated);
     }
+
+    // Squeezes its object along x over a second, as a laser beam collapses into its post.
+    private sealed class Squeezer : Component
+    {
+        protected override void Update()
+        {
+            var scale = Transform.LocalScale;
+            scale.X = MathF.Max(0.01f, scale.X - Engine.Clock.DeltaTime);
+            Transform.LocalScale = scale;
+        }
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void ColliderScaledEveryFrame_TakesItsNewSize_AndAllocatesNothing(string kind)
+    {
+        s.RecordNames = false;
+        var go = s.Engine.CreateObject("Beam");
+        go.Transform.Position = new Vector3(0f, 1f, 0f);
+        Collider c = kind switch
+        {
+            "box" => go.AddComponent<BoxCollider>(),
+            "sphere" => go.AddComponent<SphereCollider>(),
+            _ => go.AddComponent<CapsuleCollider>(),
+        };
+        c.IsTrigger = true;
+        go.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+        go.AddComponent<Squeezer>();
+        s.Frames(10);
+
+        long allocated = AllocationMeter.Steps(120, () => s.Frames(1));
+
+        Assert.Equal(0, allocated);
+        // Squeezed to about a tenth of a unit wide by now: a ray across it a unit off its middle misses.
+        Assert.False(s.Physics.Raycast(new Vector3(1f, 1f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything, out _));
+        Assert.True(s.Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything, out _));
+    }
 }

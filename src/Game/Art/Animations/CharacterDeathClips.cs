@@ -134,17 +134,20 @@ public static class CharacterDeathClips
         return c.Build();
     }
 
-    /// <summary>A stumble: a foot catches, the body pitches forward with the arms thrown out, and "OnRagdoll" lets it fall.</summary>
+    /// <summary>A slip: a foot shoots forward, the body tips over backward with the arms flung up, and "OnRagdoll" lets it fall.</summary>
     public static AnimationClip Trip(string name)
     {
         var c = new AnimationClip.Builder(name).Length(TripTime);
         Key(c, 0f, Standing());
-        Key(c, 0.25f, new Body(new Vector3(0f, 0f, 0.05f), new Vector3(12f, 0f, 0f), -0.02f, Vector3.Zero,
-            new Vector3(20f, 0f, 0f), new Vector3(-20f, 0f, 0f), Arm(-1f, 60f, 40f), Arm(1f, 70f, 30f), 20f, 20f,
-            new Vector3(-35f, 0f, 0f), new Vector3(30f, 0f, 0f), 10f, 70f));
-        Key(c, TripTime, new Body(new Vector3(0f, 0f, 0.12f), new Vector3(28f, 0f, 0f), -0.05f, Vector3.Zero,
-            new Vector3(25f, 0f, 0f), new Vector3(-30f, 0f, 0f), Arm(-1f, 100f, 35f), Arm(1f, 110f, 25f), 15f, 15f,
-            new Vector3(-20f, 0f, 0f), new Vector3(45f, 0f, 0f), 20f, 60f));
+        Key(c, 0.25f, new Body(new Vector3(0f, 0f, 0.05f), new Vector3(-12f, 0f, 0f), -0.02f, Vector3.Zero,
+            new Vector3(-15f, 0f, 0f), new Vector3(-10f, 0f, 0f), Arm(-1f, 70f, 60f), Arm(1f, 80f, 50f), 20f, 20f,
+            new Vector3(-45f, 0f, 0f), new Vector3(10f, 0f, 0f), 10f, 30f));
+        Key(c, TripTime, new Body(new Vector3(0f, 0f, 0.12f), new Vector3(-28f, 0f, 0f), -0.05f, Vector3.Zero,
+            new Vector3(-20f, 0f, 0f), new Vector3(-15f, 0f, 0f), Arm(-1f, 110f, 50f), Arm(1f, 120f, 40f), 15f, 15f,
+            new Vector3(-70f, 0f, 0f), new Vector3(-20f, 0f, 0f), 15f, 40f));
+        // The bones' speeds are followed from the first frames of the stumble, so that the fall
+        // carries on with the motion the stumble gave them.
+        c.Event(0.02f, "OnStumble");
         c.Event(TripTime, "OnRagdoll");
         return c.Build();
     }
