@@ -32,15 +32,18 @@ public static class StationRoles
     };
 
     /// <summary>
-    /// About half the width of a station of <paramref name="kind"/> seen from the track, for one the
-    /// level places but does not build: the people are wider than the valuables and the small hazards,
-    /// and a pair of doors wider still.
+    /// About half the width of a station of <paramref name="kind"/> seen from the track (its figure's
+    /// wider side), for one the level places but does not build: the people are wider than the
+    /// valuables and the small hazards, the mother with her pram and the kneeling couple wider still,
+    /// and the piles and a pair of doors the widest.
     /// </summary>
     public static float HalfWidth(string kind) => kind switch
     {
-        "baby" or "fatGirl" or "proposal" or "bankCustomer" or "shopper" => 0.6f,
-        "door" => 0.8f,
-        "police" or "treasure" or "atm" or "locker" => 0.5f,
+        "baby" or "proposal" => 0.9f,
+        "fatGirl" or "bankCustomer" or "shopper" => 0.6f,
+        "door" or "stone" => 0.8f,
+        "treasure" or "cashBundle" => 0.75f,
+        "police" or "atm" or "locker" => 0.5f,
         _ => 0.4f,
     };
 }
