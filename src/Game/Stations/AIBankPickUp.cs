@@ -69,6 +69,7 @@ public sealed class AIBankPickUp : TimedPickUp
     /// <summary>The item is a pair of headphones.</summary>
     public bool headphones;
 
+    private bool fired;
     private TweenHandle dash;
     private Action? reaimDash;
 
@@ -90,6 +91,10 @@ public sealed class AIBankPickUp : TimedPickUp
     /// <inheritdoc />
     protected override void OnPulled()
     {
+        // A contact that goes on after the firing (the gun still on the customer for the frame in
+        // which the collider went off) must not send the item in flight a second time.
+        if (fired) return;
+        fired = true;
         var engine = Engine;
         engine.Trace.Station(Kind, "fired", 1);
         if (collider is not null) collider.Enabled = false;
