@@ -15,10 +15,10 @@ namespace VacuumHeist.Tools;
 /// collider goes off (it fired or was emptied) or it falls behind, then moves on; a station that
 /// keeps its collider on once it has given what it has (a cash machine pays on the first touch,
 /// doors swing open once) is left once the gun has rested on it that long. With no such station
-/// it lets go. The careful player (the default) pulls only what pays, so never the doors: a laser's fuse first, then the
-/// nearest reward, turning the gun so that its cast stays clear of the hazards and of any police
-/// officer whose chase would catch the character before the end point; a hazard in the gun's resting
-/// line is steered round. It knows the stations from the level: those built, and where the level
+/// it lets go. The careful player (the default) pulls only what pays, so never the doors: a
+/// laser's fuse first, then the nearest reward, turning the gun so that its cast stays clear of the
+/// hazards and of any police officer whose chase would catch the character before the end point; a
+/// hazard in the gun's resting line is steered round. It knows the stations from the level: those built, and where the level
 /// file places the kinds it does not build. The greedy player pulls the nearest station it
 /// reaches, whatever it is. Once the level has ended and its panel takes input, it presses next
 /// after a completion and retry after a failure, and plays the level that follows the same way.
