@@ -12,11 +12,14 @@ namespace VacuumHeist.Composition;
 /// <summary>Builds the shoppers.</summary>
 internal static class ShopperTemplates
 {
-    /// <summary>How hard the pull blows a shopper's pulled pieces toward the gun, in m/s² along −z; lifted a little so they stream.</summary>
-    public static readonly Vector3 ClothMovement = new(0f, 3.5f, -9f);
+    /// <summary>How hard the pull blows a shopper's pulled pieces toward the gun, in m/s² along −z, lifted so they stream.</summary>
+    public static readonly Vector3 ClothMovement = new(0f, 4f, -6f);
 
-    /// <summary>How hard it blows them in toward the centre line, in m/s², for a shopper off to one side.</summary>
-    public const float ClothInward = 2.5f;
+    /// <summary>
+    /// How hard it blows them in toward the centre line, in m/s²: more than the gun's angle says,
+    /// so that a piece streaming toward the camera behind the thief shows its face, not its edge.
+    /// </summary>
+    public const float ClothInward = 7f;
 
     /// <summary>Builds the station of <paramref name="placement"/> under <paramref name="parent"/>; false for a kind it does not build.</summary>
     public static bool TryBuild(StationPlacement placement, int index, Transform parent, SharedArt art)
@@ -36,12 +39,17 @@ internal static class ShopperTemplates
         station.Transform.LocalEulerAngles = placement.Rotation;
         station.Layer = Layers.Stations;
 
+        // A shopper on the centre line counts as on the right: her pieces stream to the left.
+        var movement = ClothMovement + new Vector3(placement.Position.X < 0f ? ClothInward : -ClothInward, 0f, 0f);
+        var facing = Euler.ToQuaternion(0f, 180f, 0f);
+        var toward = Vector3.Transform(movement, Quaternion.Inverse(facing));
+
         var pulled = new List<GameObject>();
         var worn = new List<GameObject>();
         var cloths = new List<Cloth>();
-        var figure = PeopleFigures.Shopper(art, index, placement.WholeNumber("items"), pulled, worn, cloths);
+        var figure = PeopleFigures.Shopper(art, index, placement.WholeNumber("items"), toward, pulled, worn, cloths);
         figure.Transform.SetParent(station.Transform, false);
-        figure.Transform.Rotation = Euler.ToQuaternion(0f, 180f, 0f);
+        figure.Transform.Rotation = facing;
 
         var box = station.AddComponent<BoxCollider>();
         box.Center = PeopleFigures.ShopperBounds.Center;
@@ -50,8 +58,7 @@ internal static class ShopperTemplates
         var shopper = station.AddComponent<AIPickUp>();
         shopper.bagSizeValue = placement.Number("bagSize");
         shopper.collider = box;
-        float side = placement.Position.X;
-        shopper.clothMovement = ClothMovement + new Vector3(side > 0.1f ? -ClothInward : side < -0.1f ? ClothInward : 0f, 0f, 0f);
+        shopper.clothMovement = movement;
         shopper.animator = figure.GetComponent<Animator>();
         shopper.cloths = cloths;
         shopper.pickUps = pulled;

@@ -85,7 +85,7 @@ public static class ClothMeshes
                 uvs[i] = uvs[n + i] = new Vector2(u, v);
                 colors[i] = color;
                 // The back a shade darker, so a fold reads.
-                colors[n + i] = color.Scaled(0.82f);
+                colors[n + i] = color.Scaled(0.9f);
             }
         }
         var indices = new List<int>(spans * (down - 1) * 12);

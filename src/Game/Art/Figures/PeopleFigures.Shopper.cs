@@ -48,13 +48,13 @@ public static partial class PeopleFigures
         ("Head", Vector3.Zero),
     ];
 
-    // Where each pulled look is caught on her, in her space: out in front of her toward the gun.
-    private static readonly Vector3[] shopperPulledSpots =
+    // How high each pulled look is caught on her, and how far out toward the gun from her middle.
+    private static readonly (float Height, float Out)[] shopperPulledSpots =
     [
-        new(0f, 0.62f, 0.32f),
-        new(0f, 1.28f, 0.36f),
-        new(0.12f, 1.18f, 0.3f),
-        new(0f, 2.05f, 0.45f),
+        (0.62f, 0.3f),
+        (1.3f, 0.3f),
+        (1.2f, 0.22f),
+        (2.0f, 0.45f),
     ];
 
     /// <summary>
@@ -62,13 +62,20 @@ public static partial class PeopleFigures
     /// <see cref="ShopperLooks"/>) wearing <paramref name="pieces"/> pieces (0 to
     /// <see cref="MaxShopperPieces"/>): their pulled looks are added to <paramref name="pulled"/>
     /// (inactive), their worn looks to <paramref name="worn"/>, entry for entry, and the cloth of
-    /// every pulled look that has one to <paramref name="cloths"/>. Her animator plays
-    /// <see cref="PeopleAnimations.ShopperController"/>.
+    /// every pulled look that has one to <paramref name="cloths"/>. The pulled looks stream out
+    /// from her toward <paramref name="toward"/> (a direction in her space, its height ignored):
+    /// the fabric hangs from the edge still caught on her, like a flag in the gun's wind. Her
+    /// animator plays <see cref="PeopleAnimations.ShopperController"/>.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">for a piece count outside [0, <see cref="MaxShopperPieces"/>].</exception>
-    public static GameObject Shopper(SharedArt art, int look, int pieces, List<GameObject> pulled, List<GameObject> worn, List<Cloth> cloths)
+    /// <exception cref="ArgumentException">for a direction with no horizontal part.</exception>
+    public static GameObject Shopper(SharedArt art, int look, int pieces, Vector3 toward, List<GameObject> pulled, List<GameObject> worn, List<Cloth> cloths)
     {
         ArgumentNullException.ThrowIfNull(art);
+        var flat = new Vector3(toward.X, 0f, toward.Z);
+        if (!(flat.LengthSquared() > 1e-8f))
+            throw new ArgumentException($"a shopper's pulled pieces need a direction to stream in, {toward} has no horizontal part", nameof(toward));
+        flat = Vector3.Normalize(flat);
         if (pieces is < 0 or > MaxShopperPieces)
             throw new ArgumentOutOfRangeException(nameof(pieces), pieces, $"a shopper wears 0 to {MaxShopperPieces} pieces");
         int k = ((look % ShopperLooks) + ShopperLooks) % ShopperLooks;
@@ -87,12 +94,32 @@ public static partial class PeopleFigures
 
             var off = PulledPiece(i, art, k, colours, cloths);
             off.Transform.SetParent(root.Transform, false);
-            off.Transform.LocalPosition = shopperPulledSpots[i];
+            var (height, reach) = shopperPulledSpots[i];
+            off.Transform.LocalPosition = new Vector3(0f, height, 0f) + flat * reach;
+            if (i is 1 or 2) off.Transform.LocalRotation = Streaming(flat);
             off.SetActive(false);
             pulled.Add(off);
         }
         root.AddComponent<Animator>().Controller = PeopleAnimations.ShopperController();
         return root;
+    }
+
+    // The turn that lays a hanging rectangle on its side: its caught top edge upright, its length
+    // along the stream.
+    private static Quaternion Streaming(Vector3 along)
+    {
+        var up = Vector3.UnitY;
+        var down = -along;
+        var m = new Matrix4x4(
+            up.X, up.Y, up.Z, 0f,
+            down.X, down.Y, down.Z, 0f,
+            0f, 0f, 0f, 0f,
+            0f, 0f, 0f, 1f);
+        var third = Vector3.Cross(up, down);
+        m.M31 = third.X;
+        m.M32 = third.Y;
+        m.M33 = third.Z;
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
     private static string PieceName(int i) => i switch
@@ -120,7 +147,7 @@ public static partial class PeopleFigures
         renderer.Mesh = art.GetMesh($"People_ShopperCloth{i}_{k}", () => i switch
         {
             0 => ClothMeshes.Tube("PulledSkirt", 0.21f, 0.33f, 0.4f, 14, 5, colours.Skirt),
-            1 => ClothMeshes.Rectangle("PulledJacket", 0.6f, 0.62f, 7, 7, colours.Jacket),
+            1 => ClothMeshes.Rectangle("PulledJacket", 0.5f, 0.7f, 6, 8, colours.Jacket),
             _ => StripedScarf(colours),
         });
         var cloth = go.AddComponent<Cloth>();
@@ -134,14 +161,14 @@ public static partial class PeopleFigures
 
     private static Mesh StripedScarf(ShopperLook colours)
     {
-        var m = ClothMeshes.Rectangle("PulledScarf", 0.17f, 0.95f, 3, 14, colours.Scarf);
+        var m = ClothMeshes.Rectangle("PulledScarf", 0.18f, 1f, 3, 14, colours.Scarf);
         var colors = m.Colors!;
         int half = colors.Length / 2;
         for (int i = 0; i < half; i++)
         {
             if ((i / 3) % 4 != 1) continue;
             colors[i] = colours.Stripe;
-            colors[half + i] = colours.Stripe.Scaled(0.82f);
+            colors[half + i] = colours.Stripe.Scaled(0.9f);
         }
         return m;
     }
