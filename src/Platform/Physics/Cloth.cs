@@ -52,15 +52,27 @@ public sealed class Cloth : Component
     private int iterations = 4;
     private float maxStepTime = 1f / 60f;
     private bool doubleSided;
+    private Vector3 externalAcceleration;
+    private Vector3 randomAcceleration;
 
     /// <summary>An acceleration in world space added to gravity on every free particle, in m/s².</summary>
-    public Vector3 ExternalAcceleration { get; set; }
+    /// <exception cref="ArgumentException">for a value that is not finite.</exception>
+    public Vector3 ExternalAcceleration
+    {
+        get => externalAcceleration;
+        set => externalAcceleration = Finite(value, "external acceleration");
+    }
 
     /// <summary>
     /// The largest extra acceleration, per world axis, of a gusting flutter that varies over time
     /// and across the cloth, in m/s²; zero for none.
     /// </summary>
-    public Vector3 RandomAcceleration { get; set; }
+    /// <exception cref="ArgumentException">for a value that is not finite.</exception>
+    public Vector3 RandomAcceleration
+    {
+        get => randomAcceleration;
+        set => randomAcceleration = Finite(value, "random acceleration");
+    }
 
     /// <summary>Whether the physics world's gravity pulls the free particles; true by default.</summary>
     public bool UseGravity { get; set; } = true;
@@ -189,6 +201,13 @@ public sealed class Cloth : Component
 
     /// <inheritdoc />
     protected override void OnEnable() => restartPending = true;
+
+    private Vector3 Finite(Vector3 value, string what)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentException($"cloth '{Name}': {what} {value} is not finite", nameof(value));
+        return value;
+    }
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -363,7 +382,7 @@ public sealed class Cloth : Component
         }
     }
 
-    // A particle driven out of the finite numbers (a non-finite acceleration, a wild pose) would
+    // A particle driven out of the finite numbers (a wild pose, an enormous push) would
     // spread through its constraints: the cloth starts again from its rest shape instead.
     private void Guard(in Matrix4x4 pose)
     {

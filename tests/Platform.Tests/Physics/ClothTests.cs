@@ -223,6 +223,8 @@ public sealed class ClothTests : IDisposable
         { "iterations", c => c.Iterations = 0 },
         { "iterations", c => c.Iterations = 33 },
         { "longest step", c => c.MaxStepTime = 0f },
+        { "external acceleration", c => c.ExternalAcceleration = new Vector3(0f, float.NaN, 0f) },
+        { "random acceleration", c => c.RandomAcceleration = new Vector3(float.PositiveInfinity, 0f, 0f) },
         { "vertex", c => c.Pin(10_000) },
         { "vertex", c => c.Pin(-1) },
     };
@@ -237,6 +239,7 @@ public sealed class ClothTests : IDisposable
         Assert.Equal(1f, cloth.Damping);
         Assert.Equal(4, cloth.Iterations);
         Assert.Equal(1f / 60f, cloth.MaxStepTime);
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (cloth.ExternalAcceleration, cloth.RandomAcceleration));
     }
 
     [Fact]
