@@ -23,6 +23,9 @@ public sealed class AIPickUp : PickUpsBase
     /// <summary>How long a piece's flight to the bag takes, in seconds.</summary>
     public const float PieceFlight = 0.3f;
 
+    /// <summary>The share of its size a piece keeps by the time it drops into the bag.</summary>
+    public const float LandingScale = 0.35f;
+
     /// <summary>How far she runs off, toward −z, in world units.</summary>
     public static readonly Vector3 RunOff = new(0f, 0f, -5f);
 
@@ -178,6 +181,8 @@ public sealed class AIPickUp : PickUpsBase
         flight.Piece = piece;
         // Linked to the piece it moves: a level torn down mid-flight lands nothing.
         Engine.Tweens.Move(piece.Transform, PlayerManager.Instance.bag.Position, PieceFlight).SetLink(piece).OnComplete(flight.Landed);
+        // A coat as big as the thief would swallow the bag: it shrinks on the way, as it is sucked in.
+        Engine.Tweens.Scale(piece.Transform, piece.Transform.LocalScale * LandingScale, PieceFlight).SetLink(piece);
     }
 
     // The entry at index, taken out of the list; null when the list is shorter.
