@@ -20,25 +20,25 @@ namespace VacuumHeist.Art.Figures;
 public static partial class PeopleFigures
 {
     /// <summary>Height of the hip joints above the rig, before its scale.</summary>
-    public const float HipHeight = 0.5f;
+    public const float HipHeight = ChibiRig.HipHeight;
 
     /// <summary>Height of the waist, the spine's pivot.</summary>
-    public const float WaistHeight = 0.58f;
+    public const float WaistHeight = ChibiRig.WaistHeight;
 
     /// <summary>Height of the neck, the head's pivot.</summary>
-    public const float NeckHeight = 1.14f;
+    public const float NeckHeight = ChibiRig.NeckHeight;
 
     /// <summary>Height of the shoulder joints.</summary>
-    public const float ShoulderHeight = 1.05f;
+    public const float ShoulderHeight = ChibiRig.ShoulderHeight;
 
     /// <summary>The spine's rest position above the hips.</summary>
-    public static readonly Vector3 SpineRest = new(0f, WaistHeight - HipHeight, 0f);
+    public static readonly Vector3 SpineRest = ChibiRig.SpineRest;
 
-    private const float TorsoHeight = NeckHeight - WaistHeight;
+    private const float TorsoHeight = ChibiRig.TorsoHeight;
     private const float ArmLength = 0.48f;
 
-    private static readonly Color eyeWhite = Color.FromHex("#FFFFFF");
-    private static readonly Color pupil = Color.FromHex("#1B1612");
+    private static readonly Color eyeWhite = ChibiRig.EyeWhite;
+    private static readonly Color pupil = ChibiRig.Pupil;
     private static readonly Color mouth = Color.FromHex("#8A3A30");
     private static readonly Color blush = Color.FromHex("#F29A8A");
 
@@ -170,12 +170,6 @@ public static partial class PeopleFigures
         return b.ToMesh("Arm");
     }
 
-    // A body section: an oval frustum (flattened front to back) from y0 to y1.
-    private static void Section(MeshBuilder b, float y0, float y1, float r0, float r1, float depth, Color color, int segments = 12, bool caps = true)
-    {
-        b.Color = color;
-        b.Pose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f, depth));
-        b.Frustum(new Vector3(0f, y0, 0f), r0, r1, y1 - y0, segments, caps);
-        b.ResetPose();
-    }
+    private static void Section(MeshBuilder b, float y0, float y1, float r0, float r1, float depth, Color color, int segments = 12, bool caps = true) =>
+        ChibiRig.Section(b, y0, y1, r0, r1, depth, color, segments, caps);
 }
