@@ -11,7 +11,7 @@ public static partial class FixtureFigures
     /// The local scale of a locker's spots: a valuable designed about 1 across sits in its
     /// compartment about a third of that, and grows from there when it leaves.
     /// </summary>
-    public const float LockerItemScale = 0.3f;
+    public const float LockerItemScale = 0.34f;
 
     /// <summary>The box the gun's cast finds a locker by (its whole front), its pivot at its base centre.</summary>
     public static readonly ValuableBounds LockerBounds = new(new Vector3(0f, 0.96f, -0.04f), new Vector3(1f, 1.92f, 0.7f));
@@ -23,12 +23,12 @@ public static partial class FixtureFigures
 
     // The tops of the shelves (the floor of the cabinet first); spots fill the middle shelf first,
     // the one the play camera looks straight into, then the top, then the bottom.
-    private static readonly float[] shelfTops = [0.12f, 0.72f, 1.32f];
+    private static readonly float[] shelfTops = [0.13f, 0.72f, 1.32f];
     private static readonly int[] shelfOrder = [1, 2, 0];
 
     private static readonly Color lockerShell = Color.FromHex("#8E9CAE");
-    private static readonly Color lockerInside = Color.FromHex("#1F2B45");
-    private static readonly Color lockerShelf = Color.FromHex("#B7C2CF");
+    private static readonly Color lockerInside = Color.FromHex("#1B2640");
+    private static readonly Color lockerShelf = Color.FromHex("#3A4E78");
     private static readonly Color lockerFront = Color.FromHex("#4F86D6");
     private static readonly Color lockerFrontDark = Color.FromHex("#2D5699");
     private static readonly Color plateGold = Color.FromHex("#F2C230");
@@ -76,15 +76,12 @@ public static partial class FixtureFigures
         ToneBox(b, new Vector3(hw - LockerWall / 2f, LockerHeight / 2f, 0f), new Vector3(LockerWall, LockerHeight, LockerDepth), lockerShell);
         ToneBox(b, new Vector3(0f, LockerHeight - LockerWall / 2f, 0f), new Vector3(LockerWidth, LockerWall, LockerDepth), lockerShell);
         ToneBox(b, new Vector3(0f, 0.06f, 0f), new Vector3(LockerWidth, 0.12f, LockerDepth), lockerShell.Scaled(0.8f));
-        // The dark lining that the valuables stand out on.
-        b.Color = lockerInside;
-        b.Quad(new Vector3(-hw + LockerWall, 0.12f, hd - LockerWall - 0.005f), new Vector3(-hw + LockerWall, LockerHeight - LockerWall, hd - LockerWall - 0.005f),
-            new Vector3(hw - LockerWall, LockerHeight - LockerWall, hd - LockerWall - 0.005f), new Vector3(hw - LockerWall, 0.12f, hd - LockerWall - 0.005f), -Vector3.UnitZ);
-        b.Color = lockerInside.Scaled(0.8f);
-        b.Quad(new Vector3(-hw + LockerWall + 0.005f, 0.12f, hd - LockerWall), new Vector3(-hw + LockerWall + 0.005f, LockerHeight - LockerWall, hd - LockerWall),
-            new Vector3(-hw + LockerWall + 0.005f, LockerHeight - LockerWall, -hd), new Vector3(-hw + LockerWall + 0.005f, 0.12f, -hd), Vector3.UnitX);
-        b.Quad(new Vector3(hw - LockerWall - 0.005f, 0.12f, -hd), new Vector3(hw - LockerWall - 0.005f, LockerHeight - LockerWall, -hd),
-            new Vector3(hw - LockerWall - 0.005f, LockerHeight - LockerWall, hd - LockerWall), new Vector3(hw - LockerWall - 0.005f, 0.12f, hd - LockerWall), -Vector3.UnitX);
+        // The dark lining that the valuables stand out on: the back, the sides and the floor.
+        float inner = LockerWidth - 2f * LockerWall, tall = LockerHeight - LockerWall - 0.12f;
+        ToneBox(b, new Vector3(0f, 0.12f + tall / 2f, hd - LockerWall - 0.01f), new Vector3(inner, tall, 0.02f), lockerInside);
+        ToneBox(b, new Vector3(-hw + LockerWall + 0.01f, 0.12f + tall / 2f, -LockerWall / 2f), new Vector3(0.02f, tall, LockerDepth - LockerWall), lockerInside);
+        ToneBox(b, new Vector3(hw - LockerWall - 0.01f, 0.12f + tall / 2f, -LockerWall / 2f), new Vector3(0.02f, tall, LockerDepth - LockerWall), lockerInside);
+        ToneBox(b, new Vector3(0f, 0.125f, -LockerWall / 2f), new Vector3(inner, 0.01f, LockerDepth - LockerWall), lockerShelf);
         for (int i = 1; i < shelfTops.Length; i++)
             ToneBox(b, new Vector3(0f, shelfTops[i] - 0.02f, 0f), new Vector3(LockerWidth - 2f * LockerWall, 0.04f, LockerDepth - LockerWall), lockerShelf);
         // The rails the front runs on, above and below the opening.
