@@ -129,8 +129,9 @@ public static class LevelTemplates
     }
 
     /// <summary>
-    /// Builds one station under <paramref name="parent"/>: for a valuable its stand (which stays) and
-    /// the valuable seated on it, the station's own object. Kinds not built yet are left out.
+    /// Builds one station under <paramref name="parent"/>: the hazards, the people, the piles, the
+    /// fixtures, the customers and the shoppers by their builders; for a valuable its stand (which
+    /// stays) and the valuable seated on it, the station's own object.
     /// </summary>
     private static void BuildStation(StationPlacement placement, int index, Transform parent, SharedArt art)
     {

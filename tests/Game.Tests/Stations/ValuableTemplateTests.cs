@@ -58,11 +58,10 @@ public sealed class ValuableTemplateTests
     };
 
     [Fact]
-    public void Level_WithoutValues_UsesTheDefaults_LeavesOutKindsNotBuiltYet_AndHasAFloor()
+    public void Level_WithoutValues_UsesTheDefaults_AndHasAFloor()
     {
         using var world = new GameWorld(content: ValuableWorld.Level(
-            """{ "kind": "statue", "position": [-2, 0, 8] }""",
-            """{ "kind": "atm", "position": [2, 0, 12] }"""));
+            """{ "kind": "statue", "position": [-2, 0, 8] }"""));
         world.Tick();
 
         var station = Assert.Single(ValuableWorld.Stations());
