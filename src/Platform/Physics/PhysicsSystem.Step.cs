@@ -94,6 +94,9 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < list.Count; i++)
         {
             var body = list[i];
+            // A kinematic body with no collider on (a dormant ragdoll's bone, carried by the
+            // animation) touches nothing: it takes its pose when a collider comes or it wakes.
+            if (body.Colliders.Count == 0 && !body.IsDynamic) continue;
             var pose = body.Transform.LocalToWorld;
             if (pose == body.Pose) continue;
             PushPose(body, pose);

@@ -173,6 +173,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Body is not null) return;
         var owner = FindBody(c.GameObject);
         var body = owner?.Body ?? CreateBody(c.Transform, null);
+        // A body without colliders is not kept up with its transform (see SyncTransforms).
+        if (body.Colliders.Count == 0) PushPose(body, body.Transform.LocalToWorld);
         var shape = c.BuildShape(body.Scale);
         if (shape is null)
         {

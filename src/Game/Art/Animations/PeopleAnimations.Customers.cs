@@ -15,7 +15,7 @@ public static partial class PeopleAnimations
     public const string Triggg = "Triggg";
 
     /// <summary>The customer's idle states, in "StartID" order.</summary>
-    public static readonly string[] CustomerIdles = ["ArmsCrossed", "OnPhone", "CheckingWatch", "HoldingCase"];
+    public static readonly IReadOnlyList<string> CustomerIdles = ["ArmsCrossed", "OnPhone", "CheckingWatch", "HoldingCase"];
 
     /// <summary>The customer's reaction states: the jump, then the hands on the head.</summary>
     public const string Startled = "Startled", Dismayed = "Dismayed";
@@ -33,7 +33,7 @@ public static partial class PeopleAnimations
             .State(Startled, OnceClip("CustomerStartled", (0f, StartlePose(0f)), (0.15f, StartlePose(1f)), (0.35f, StartlePose(0.2f))))
             .State(Dismayed, LoopClip("CustomerDismayed", 0.7f, 8, HandsOnHeadPose));
         // The pose is set before the first frame: the first idle hands over at once.
-        for (int pose = 1; pose < CustomerIdles.Length; pose++)
+        for (int pose = 1; pose < CustomerIdles.Count; pose++)
             b.Transition(CustomerIdles[0], CustomerIdles[pose], 0f, AnimatorCondition.IntEquals(StartID, pose));
         foreach (var idle in CustomerIdles) b.Transition(idle, Startled, 0.08f, AnimatorCondition.If(Triggg));
         return b.Transition(Startled, Dismayed, 0.1f, exitTime: 1f).Build();
