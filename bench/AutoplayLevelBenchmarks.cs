@@ -7,7 +7,8 @@ namespace VacuumHeist.Bench;
 /// <summary>
 /// One headless frame of a level while the built-in player walks, aims and pulls its stations:
 /// the game's steady per-frame cost with physics, animation, effects and the interface, on the
-/// first level and on the fortieth (the busiest of hazards and people).
+/// first level, on the fortieth (the busiest of hazards and people) and on the sixtieth (piles, a
+/// shopper's cloth, hazards and the police).
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayLevelBenchmarks
@@ -15,8 +16,8 @@ public class AutoplayLevelBenchmarks
     private BenchGame game = null!;
     private Engine engine = null!;
 
-    /// <summary>The saved level the game opens on (0 the first, 39 the fortieth).</summary>
-    [Params(0, 39)]
+    /// <summary>The saved level the game opens on (0 the first, 39 the fortieth, 59 the sixtieth).</summary>
+    [Params(0, 39, 59)]
     public int LevelID { get; set; }
 
     [GlobalSetup]

@@ -29,10 +29,16 @@ internal sealed class BenchGame : IDisposable
     /// <summary>The running game.</summary>
     public Engine Engine { get; }
 
-    /// <summary>Runs frames past the level's start and its camera tweens, into the steady state.</summary>
+    /// <summary>
+    /// Runs frames past the level's start and its camera tweens, and waits out the background
+    /// work of the start (the other themes, the music), into the steady state: a measured frame
+    /// shares its core with no worker.
+    /// </summary>
     public void Settle()
     {
         for (int i = 0; i < 120; i++) Engine.Frame(1f / 60f);
+        BackgroundWork.For(Engine).WaitForWorkers(TimeSpan.FromMinutes(1));
+        for (int i = 0; i < 60; i++) Engine.Frame(1f / 60f);
     }
 
     public void Dispose()

@@ -8,22 +8,32 @@ namespace VacuumHeist.Platform.Rendering;
 /// Refill it every frame (<see cref="Clear"/>, then <see cref="Add(in OverlaySprite)"/> and
 /// <see cref="Add(OverlayText)"/> in painting order); the storage is kept, so a warm list
 /// allocates nothing. Texts are held by reference: keep the <see cref="OverlayText"/> objects
-/// and change them in place.
+/// and change them in place. The interface kit leaves the list to be painted when it is first
+/// read (<see cref="FillOnRead"/>), so that a game without a renderer never paints it.
 /// </remarks>
 public sealed class OverlayList
 {
     private Item[] items = new Item[32];
     private int count;
+    private Action<OverlayList>? pendingFill;
 
     /// <summary>How the reference canvas is fitted to the window.</summary>
     public CanvasScaler Scaler { get; } = new();
 
     /// <summary>The number of sprites and texts.</summary>
-    public int Count => count;
+    public int Count
+    {
+        get
+        {
+            Settle();
+            return count;
+        }
+    }
 
     /// <summary>Empties the list (keeps its storage).</summary>
     public void Clear()
     {
+        pendingFill = null;
         // Drop the references so that texts and textures no longer shown can be collected.
         Array.Clear(items, 0, count);
         count = 0;
@@ -43,9 +53,28 @@ public sealed class OverlayList
     /// <summary>The item at <paramref name="index"/>: a sprite when <paramref name="text"/> comes back null.</summary>
     public void Get(int index, out OverlaySprite sprite, out OverlayText? text)
     {
+        Settle();
         if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
         sprite = items[index].Sprite;
         text = items[index].Text;
+    }
+
+    /// <summary>
+    /// Empties the list and has <paramref name="fill"/> paint it the first time it is read; a
+    /// later <see cref="Clear"/> or another call replaces the pending paint.
+    /// </summary>
+    internal void FillOnRead(Action<OverlayList> fill)
+    {
+        Clear();
+        pendingFill = fill;
+    }
+
+    // Paints a pending list now: before the end of a frame removes what it painted.
+    internal void Settle()
+    {
+        if (pendingFill is not { } fill) return;
+        pendingFill = null;
+        fill(this);
     }
 
     private void Push(in Item item)

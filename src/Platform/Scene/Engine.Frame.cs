@@ -81,6 +81,9 @@ public sealed partial class Engine
 
     private void RunEndOfFrame()
     {
+        // The frame's picture shows what was destroyed during it: the interface is painted
+        // before its objects go (it is otherwise painted when the renderer reads it).
+        if (destroyQueue.Count > 0 || pendingSceneLoad is not null) Passes.Overlay.Settle();
         RemoveDestroyed();
         if (pendingSceneLoad is int index)
         {

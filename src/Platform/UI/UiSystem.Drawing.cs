@@ -5,6 +5,7 @@ namespace VacuumHeist.Platform.UI;
 public sealed partial class UiSystem
 {
     private readonly List<Button> popping = new();
+    private Action<OverlayList>? paintAll;
 
     // One raycast target of the current layout, in drawing order.
     private readonly record struct Target(GameObject Object, CanvasRect Rect, bool Everywhere);
@@ -28,8 +29,13 @@ public sealed partial class UiSystem
             popping.RemoveAt(popping.Count - 1);
         }
 
-        var overlay = Overlay;
-        overlay.Clear();
+        // Painted when the renderer reads the overlay, after the frame; a run without one
+        // never paints.
+        Overlay.FillOnRead(paintAll ??= PaintAll);
+    }
+
+    private void PaintAll(OverlayList overlay)
+    {
         SortCanvases();
         var root = UiFrame.Root(CanvasSize);
         foreach (var c in ordered) Paint(c.GameObject, root, overlay, isRoot: true);
