@@ -72,7 +72,7 @@ internal static class FixtureTemplates
 
     private static void BuildAtm(StationPlacement placement, GameObject station, SharedArt art)
     {
-        FixtureFigures.Atm(art).Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(FixtureFigures.Atm(art)).Transform.SetParent(station.Transform, false);
         Pulled(station, FixtureFigures.AtmBounds);
         var spray = NoteSprayEffect.Build(art);
         spray.Transform.SetParent(station.Transform, false);
@@ -87,7 +87,7 @@ internal static class FixtureTemplates
     {
         int count = placement.WholeNumber("items");
         var cabinet = FixtureFigures.LockerCabinet(art);
-        cabinet.Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(cabinet).Transform.SetParent(station.Transform, false);
         var spots = new Transform[count];
         for (int i = 0; i < count; i++)
         {
@@ -113,7 +113,7 @@ internal static class FixtureTemplates
 
     private static void BuildDoors(StationPlacement placement, GameObject station, SharedArt art)
     {
-        FixtureFigures.DoorFrame(art).Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(FixtureFigures.DoorFrame(art)).Transform.SetParent(station.Transform, false);
         var left = FixtureFigures.DoorLeaf(art, left: true);
         left.Transform.SetParent(station.Transform, false);
         left.Transform.LocalPosition = FixtureFigures.LeftHinge;

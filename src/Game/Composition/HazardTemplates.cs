@@ -64,7 +64,7 @@ internal static class HazardTemplates
 
     private static void BuildBeeHive(StationPlacement placement, GameObject station, SharedArt art)
     {
-        HazardFigures.HiveStand(art).Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(HazardFigures.HiveStand(art)).Transform.SetParent(station.Transform, false);
         var hive = HazardFigures.Hive(art);
         Pulled(station, hive, new Vector3(0f, HazardFigures.HiveHangHeight, 0f), HazardFigures.HiveBounds);
         var swarm = BeeSwarmEffect.Build(art);
@@ -75,7 +75,7 @@ internal static class HazardTemplates
 
     private static void BuildBomb(StationPlacement placement, GameObject station, SharedArt art)
     {
-        HazardFigures.BombCrate(art).Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(HazardFigures.BombCrate(art)).Transform.SetParent(station.Transform, false);
         var bomb = HazardFigures.Bomb(art);
         var box = Pulled(station, bomb, new Vector3(0f, HazardFigures.BombSeatHeight, 0f), HazardFigures.BombBounds);
         var spark = FuseSparkEffect.Build(art);
@@ -95,7 +95,7 @@ internal static class HazardTemplates
         float side = fuseSide >= 0f ? 1f : -1f;
         foreach (var x in new[] { -half, half })
         {
-            var post = HazardFigures.LaserPost(art);
+            var post = StaticPart.Mark(HazardFigures.LaserPost(art));
             post.Transform.SetParent(station.Transform, false);
             post.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         }
@@ -113,10 +113,10 @@ internal static class HazardTemplates
         beam.AddComponent<LaserPickUpSUB>();
 
         var foot = new Vector3(fuseSide, 0f, -HazardFigures.FuseAhead);
-        var stand = HazardFigures.FuseStand(art);
+        var stand = StaticPart.Mark(HazardFigures.FuseStand(art));
         stand.Transform.SetParent(station.Transform, false);
         stand.Transform.LocalPosition = foot;
-        HazardFigures.Cable(art, foot, new Vector3(side * half, 0f, 0f)).Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(HazardFigures.Cable(art, foot, new Vector3(side * half, 0f, 0f))).Transform.SetParent(station.Transform, false);
 
         var fuse = HazardFigures.Fuse(art);
         var box = Pulled(station, fuse, foot + new Vector3(0f, HazardFigures.FuseSeatHeight, 0f), HazardFigures.FuseBounds);

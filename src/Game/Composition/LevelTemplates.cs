@@ -54,6 +54,7 @@ public static class LevelTemplates
 
         BuildEndPoint(def, index, root.Transform, art);
         BuildRunAwayTriggers(def, root.Transform, art);
+        StaticMerge.Merge(root, index, art);
 
         var container = root.AddComponent<LevelContainer>();
         container.trash = trash.Transform;
@@ -164,7 +165,7 @@ public static class LevelTemplates
         station.Transform.SetParent(parent, false);
         station.Transform.LocalPosition = placement.Position;
         station.Transform.LocalEulerAngles = placement.Rotation;
-        stand.Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(stand).Transform.SetParent(station.Transform, false);
         valuable.Transform.SetParent(station.Transform, false);
         valuable.Transform.LocalPosition = new Vector3(0f, seat, 0f);
         valuable.Layer = Layers.Stations;

@@ -96,7 +96,7 @@ internal static class PeopleTemplates
     private static void BuildFatGirl(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
         var station = StationObject(placement, index, parent);
-        PeopleFigures.FatGirlStand(art).Transform.SetParent(station.Transform, false);
+        StaticPart.Mark(PeopleFigures.FatGirlStand(art)).Transform.SetParent(station.Transform, false);
         var girl = PeopleFigures.FatGirl(art);
         girl.Transform.SetParent(station.Transform, false);
         girl.Transform.LocalPosition = new Vector3(0f, PeopleFigures.FatGirlStandHeight, 0f);
