@@ -42,10 +42,7 @@ internal static class ChestTemplates
 
     private static GameObject Station(StationPlacement placement, int index, Transform parent)
     {
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
+        var station = StationObject.Create(placement, index, parent);
         station.Layer = Layers.Stations;
         return station;
     }

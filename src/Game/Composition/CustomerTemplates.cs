@@ -20,10 +20,7 @@ internal static class CustomerTemplates
     {
         if (placement.Kind != "bankCustomer") return false;
 
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
+        var station = StationObject.Create(placement, index, parent);
         station.Layer = Layers.Stations;
 
         bool boy = placement.Flag("boy");

@@ -25,13 +25,13 @@ internal static class FixtureTemplates
         switch (placement.Kind)
         {
             case "atm":
-                BuildAtm(placement, Station(placement, index, parent), art);
+                BuildAtm(placement, StationObject.Create(placement, index, parent), art);
                 return true;
             case "locker":
-                BuildLocker(placement, Station(placement, index, parent), art);
+                BuildLocker(placement, StationObject.Create(placement, index, parent), art);
                 return true;
             case "door":
-                BuildDoors(placement, Station(placement, index, parent), art);
+                BuildDoors(placement, StationObject.Create(placement, index, parent), art);
                 return true;
             default:
                 return false;
@@ -51,15 +51,6 @@ internal static class FixtureTemplates
             new Template("LockerCoins", () => FixtureFigures.CoinStack(art)),
         ],
     };
-
-    private static GameObject Station(StationPlacement placement, int index, Transform parent)
-    {
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
-        return station;
-    }
 
     private static BoxCollider Pulled(GameObject on, ValuableBounds bounds)
     {

@@ -28,26 +28,17 @@ internal static class HazardTemplates
         switch (placement.Kind)
         {
             case "beeHive":
-                BuildBeeHive(placement, Station(placement, index, parent), art);
+                BuildBeeHive(placement, StationObject.Create(placement, index, parent), art);
                 return true;
             case "bomb":
-                BuildBomb(placement, Station(placement, index, parent), art);
+                BuildBomb(placement, StationObject.Create(placement, index, parent), art);
                 return true;
             case "laser":
-                BuildLaser(placement, Station(placement, index, parent), art);
+                BuildLaser(placement, StationObject.Create(placement, index, parent), art);
                 return true;
             default:
                 return false;
         }
-    }
-
-    private static GameObject Station(StationPlacement placement, int index, Transform parent)
-    {
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
-        return station;
     }
 
     // The part the gun pulls, seated in the station at local position `at`, with its collider.

@@ -161,10 +161,7 @@ public static class LevelTemplates
                 return;
         }
 
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
+        var station = StationObject.Create(placement, index, parent);
         StaticPart.Mark(stand).Transform.SetParent(station.Transform, false);
         valuable.Transform.SetParent(station.Transform, false);
         valuable.Transform.LocalPosition = new Vector3(0f, seat, 0f);

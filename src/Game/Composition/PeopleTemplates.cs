@@ -37,7 +37,7 @@ internal static class PeopleTemplates
     // The officer is the station's own object: the chase moves the station itself.
     private static void BuildPolice(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
-        var station = StationObject(placement, index, parent);
+        var station = StationObject.Create(placement, index, parent);
         station.Layer = Layers.Stations;
         var pulled = new List<GameObject>();
         var resting = new List<GameObject>();
@@ -57,7 +57,7 @@ internal static class PeopleTemplates
 
     private static void BuildBaby(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
-        var station = StationObject(placement, index, parent);
+        var station = StationObject.Create(placement, index, parent);
         station.Layer = Layers.Stations;
         var scene = PeopleFigures.MotherAndBaby(art);
         scene.Root.Transform.SetParent(station.Transform, false);
@@ -76,7 +76,7 @@ internal static class PeopleTemplates
 
     private static void BuildProposal(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
-        var station = StationObject(placement, index, parent);
+        var station = StationObject.Create(placement, index, parent);
         station.Layer = Layers.Stations;
         var scene = PeopleFigures.Couple(art);
         scene.Root.Transform.SetParent(station.Transform, false);
@@ -95,7 +95,7 @@ internal static class PeopleTemplates
     // object, she is the part the gun pulls.
     private static void BuildFatGirl(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
-        var station = StationObject(placement, index, parent);
+        var station = StationObject.Create(placement, index, parent);
         StaticPart.Mark(PeopleFigures.FatGirlStand(art)).Transform.SetParent(station.Transform, false);
         var girl = PeopleFigures.FatGirl(art);
         girl.Transform.SetParent(station.Transform, false);
@@ -107,15 +107,6 @@ internal static class PeopleTemplates
         fatGirl.animatorFemale = girl.GetComponent<Animator>();
         fatGirl.collider = box;
         fatGirl.PullValue = placement.Number("pullTime");
-    }
-
-    private static GameObject StationObject(StationPlacement placement, int index, Transform parent)
-    {
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
-        return station;
     }
 
     private static BoxCollider Box(GameObject on, ValuableBounds bounds)

@@ -33,10 +33,7 @@ internal static class ShopperTemplates
     // faces the oncoming thief (world −z) whatever the station's turn, so that she runs off forward.
     private static void Build(StationPlacement placement, int index, Transform parent, SharedArt art)
     {
-        var station = new GameObject($"Station_{index:00}_{placement.Kind}");
-        station.Transform.SetParent(parent, false);
-        station.Transform.LocalPosition = placement.Position;
-        station.Transform.LocalEulerAngles = placement.Rotation;
+        var station = StationObject.Create(placement, index, parent);
         station.Layer = Layers.Stations;
 
         // A shopper on the centre line counts as on the right: her pieces stream to the left.
