@@ -35,23 +35,6 @@ public static partial class ChestFigures
         return item;
     }
 
-    /// <summary>Adds a box shaded by the way its faces point: lighter on top, darker at the sides and below.</summary>
-    private static void ShadedBox(MeshBuilder b, Vector3 center, Vector3 size, Color color)
-    {
-        var h = size / 2f;
-        Vector3 C(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        b.Color = Color.Lerp(color, Color.White, 0.18f);
-        b.Quad(C(-1, 1, -1), C(-1, 1, 1), C(1, 1, 1), C(1, 1, -1), Vector3.UnitY);
-        b.Color = color;
-        b.Quad(C(-1, -1, -1), C(-1, 1, -1), C(1, 1, -1), C(1, -1, -1), -Vector3.UnitZ);
-        b.Quad(C(1, -1, 1), C(1, 1, 1), C(-1, 1, 1), C(-1, -1, 1), Vector3.UnitZ);
-        b.Color = color.Scaled(0.82f);
-        b.Quad(C(-1, -1, 1), C(-1, 1, 1), C(-1, 1, -1), C(-1, -1, -1), -Vector3.UnitX);
-        b.Quad(C(1, -1, -1), C(1, 1, -1), C(1, 1, 1), C(1, -1, 1), Vector3.UnitX);
-        b.Color = color.Scaled(0.6f);
-        b.Quad(C(-1, -1, 1), C(-1, -1, -1), C(1, -1, -1), C(1, -1, 1), -Vector3.UnitY);
-    }
-
     /// <summary>
     /// A copy of <paramref name="mesh"/> recoloured face by face from <paramref name="dark"/> to
     /// <paramref name="light"/> by how much each face turns to the sheen light, with the brightest
@@ -81,4 +64,6 @@ public static partial class ChestFigures
     // A soft shadow on the floor under a figure, its own object (it draws in the shadows' material).
     private static void Shadow(GameObject root, float radiusX, float radiusZ, SharedArt art) =>
         SetPieceParts.Shadow(root, radiusX, radiusZ, art);
+
+    private static void ShadedBox(MeshBuilder b, Vector3 center, Vector3 size, Color color) => SetPieceParts.ShadedBox(b, center, size, color);
 }

@@ -53,20 +53,5 @@ public static partial class HazardFigures
         b.Quad(P(-0.055f, -0.2f, -0.005f), P(-0.055f, -0.1f, -0.005f), P(0.055f, -0.1f, -0.005f), P(0.055f, -0.2f, -0.005f), front);
     }
 
-    /// <summary>Adds a box shaded by the way its faces point: lighter on top, darker at the sides.</summary>
-    private static void ShadedBox(MeshBuilder b, Vector3 center, Vector3 size, Color color)
-    {
-        var h = size / 2f;
-        Vector3 C(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        b.Color = Color.Lerp(color, Color.White, 0.18f);
-        b.Quad(C(-1, 1, -1), C(-1, 1, 1), C(1, 1, 1), C(1, 1, -1), Vector3.UnitY);
-        b.Color = color;
-        b.Quad(C(-1, -1, -1), C(-1, 1, -1), C(1, 1, -1), C(1, -1, -1), -Vector3.UnitZ);
-        b.Quad(C(1, -1, 1), C(1, 1, 1), C(-1, 1, 1), C(-1, -1, 1), Vector3.UnitZ);
-        b.Color = color.Scaled(0.82f);
-        b.Quad(C(-1, -1, 1), C(-1, 1, 1), C(-1, 1, -1), C(-1, -1, -1), -Vector3.UnitX);
-        b.Quad(C(1, -1, -1), C(1, 1, -1), C(1, 1, 1), C(1, -1, 1), Vector3.UnitX);
-        b.Color = color.Scaled(0.6f);
-        b.Quad(C(-1, -1, 1), C(-1, -1, -1), C(1, -1, -1), C(1, -1, 1), -Vector3.UnitY);
-    }
+    private static void ShadedBox(MeshBuilder b, Vector3 center, Vector3 size, Color color) => SetPieceParts.ShadedBox(b, center, size, color);
 }
