@@ -25,8 +25,7 @@ public sealed partial class SceneRenderer
         var normals = world with { M41 = 0f, M42 = 0f, M43 = 0f, M44 = 1f, M14 = 0f, M24 = 0f, M34 = 0f };
         if (!Matrix4x4.Invert(normals, out var inverse)) return null;
         normals = Matrix4x4.Transpose(inverse);
-        var sun = settings.SunDirection;
-        sun = sun.LengthSquared() > 1e-12f ? Vector3.Normalize(sun) : -Vector3.UnitY;
+        var sun = LightTerms.SunOf(settings);
         var key = new BakedLight.Key(mesh.Version, normals, sun, settings.SunColor, settings.AmbientColor, material.Color, material.Emissive);
         if (baked is not null && baked.For == key)
         {
@@ -61,25 +60,15 @@ public sealed partial class SceneRenderer
         var meshNormals = mesh.Normals;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
-        var d = new Vector3(material.Color.R, material.Color.G, material.Color.B);
-        var constant = new Vector3(material.Emissive.R, material.Emissive.G, material.Emissive.B)
-            + new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B) * d;
-        var sunLight = new Vector3(settings.SunColor.R, settings.SunColor.G, settings.SunColor.B) * d;
+        var light = new LightTerms(material, settings, sun, alwaysHalve: true);
         for (int i = 0; i < count; i++)
         {
-            var n = Vector3.TransformNormal(meshNormals[i], normals);
-            float len = n.Length();
-            float lambert = len > 1e-12f ? MathF.Max(0f, Vector3.Dot(n / len, -sun)) : 0f;
-            var lit = constant + sunLight * lambert;
-            var vc = colors is null ? Color.White : colors[i];
-            float a = Math.Clamp(vc.A, 0f, 1f);
-            var rgb = new Vector3(vc.R, vc.G, vc.B) * a * lit * 0.5f;
             var p = positions[i];
             var nn = meshNormals[i];
             vertexScratch[i] = new VertexPositionNormalColorTexture(
                 new XnaVector3(p.X, p.Y, p.Z),
                 new XnaVector3(nn.X, nn.Y, nn.Z),
-                XnaConvert.ToXna(new Color(rgb.X, rgb.Y, rgb.Z, a)),
+                light.Light(Vector3.TransformNormal(nn, normals), colors is null ? Color.White : colors[i]),
                 new XnaVector2(uvs[i].X, uvs[i].Y));
         }
         if (count > 0) baked.Buffer.SetData(vertexScratch, 0, count);

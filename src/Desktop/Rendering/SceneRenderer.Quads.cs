@@ -102,7 +102,14 @@ public sealed partial class SceneRenderer
                     quadScratch[v + 2] = new VertexPositionColorTexture(Xna(p + r - u), color, new XnaVector2(1f, 1f));
                     quadScratch[v + 3] = new VertexPositionColorTexture(Xna(p - r - u), color, new XnaVector2(0f, 1f));
                 }
-                quadVertices!.SetData(quadScratch, 0, 4 * m, SetDataOptions.Discard);
+                // A discarding write gives the buffer new storage of its whole size (Mesa allocates
+                // and pages it in afresh), so the buffer is kept to the largest draw seen.
+                if (quadVertices is null || quadVertices.VertexCount < 4 * m)
+                {
+                    quadVertices?.Dispose();
+                    quadVertices = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, 4 * QuadRoom(m), BufferUsage.WriteOnly);
+                }
+                quadVertices.SetData(quadScratch, 0, 4 * m, SetDataOptions.Discard);
                 device.SetVertexBuffer(quadVertices);
                 device.Indices = quadIndices;
                 device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, 2 * m);
@@ -111,6 +118,10 @@ public sealed partial class SceneRenderer
 
         static XnaVector3 Xna(Vector3 v) => new(v.X, v.Y, v.Z);
     }
+
+    // Room for m quads in a power of two, at least 64, so that a swarm growing a few quads at a
+    // time is not given a new buffer every frame.
+    private static int QuadRoom(int m) => Math.Min(QuadsPerDraw, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, m)));
 
     private void EnsureQuadResources()
     {
@@ -132,7 +143,6 @@ public sealed partial class SceneRenderer
             DiffuseColor = XnaVector3.One,
         };
         quadScratch = new VertexPositionColorTexture[4 * QuadsPerDraw];
-        quadVertices = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, quadScratch.Length, BufferUsage.WriteOnly);
         var indices = new ushort[6 * QuadsPerDraw];
         for (int q = 0; q < QuadsPerDraw; q++)
         {

@@ -38,8 +38,10 @@ public sealed partial class SceneRenderer : IDisposable
         AddressV = TextureAddressMode.Wrap,
         AddressW = TextureAddressMode.Wrap,
     };
-    private readonly List<TransparentItem> transparent = new();
-    private readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly Comparison<DrawItem> nearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly Comparison<DrawItem> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly Vector4[] planes = new Vector4[6];
     private int sinceFlush;
     private Matrix4x4 cameraToWorld;
@@ -99,7 +101,8 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Whether static lit meshes are drawn with their light worked into the vertex colours
     /// (default true): the same picture, to within a step of colour, at a fraction of the vertex
-    /// work. Off draws every lit mesh through the effect's per-vertex lighting.
+    /// work. Off draws every lit mesh drawn alone through the effect's per-vertex lighting (the
+    /// small ones that <see cref="BatchSmallMeshes"/> gathers are lit on the CPU either way).
     /// </summary>
     public bool BakeLighting { get; set; } = true;
 
@@ -175,6 +178,8 @@ public sealed partial class SceneRenderer : IDisposable
         device.RasterizerState = solid;
 
         transparent.Clear();
+        opaque.Clear();
+        BeginBatches(settings);
         var renderers = engine.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -189,18 +194,26 @@ public sealed partial class SceneRenderer : IDisposable
                 CulledLastFrame++;
                 continue;
             }
-            if (IsTransparent(material))
-            {
-                transparent.Add(new TransparentItem(r, Vector3.Dot(center - cameraPosition, cameraForward)));
-                continue;
-            }
-            DrawMesh(mesh, material, world, settings);
+            float depth = Vector3.Dot(center - cameraPosition, cameraForward);
+            if (IsTransparent(material)) transparent.Add(new DrawItem(r, null, depth));
+            else if (!TryBatch(mesh, material, world, depth, settings)) opaque.Add(new DrawItem(r, null, depth));
+        }
+        for (int b = 0; b < batchesUsed; b++) opaque.Add(new DrawItem(null, meshBatches[b], meshBatches[b].Depth));
+
+        // Nearest first: a software rasteriser skips shading a pixel that is already covered by
+        // something nearer, so the floors and walls behind the figures cost less.
+        CollectionsMarshal.AsSpan(opaque).Sort(nearestFirst);
+        foreach (var item in CollectionsMarshal.AsSpan(opaque))
+        {
+            if (item.Batch is { } batch) DrawBatch(batch, settings);
+            else DrawMesh(item.Renderer!.Mesh!, item.Renderer.SharedMaterial!, item.Renderer.Transform.LocalToWorld, settings);
             if (FlushEvery > 0 && ++sinceFlush >= FlushEvery)
             {
                 sinceFlush = 0;
                 Flush?.Invoke();
             }
         }
+        opaque.Clear();
 
         // The sky goes in after the opaque surfaces, at the far end of the depth range, so that
         // only the pixels they left empty are filled (a software rasteriser pays for each one).
@@ -218,11 +231,7 @@ public sealed partial class SceneRenderer : IDisposable
             device.BlendState = BlendState.AlphaBlend;
             device.DepthStencilState = DepthStencilState.DepthRead;
             device.RasterizerState = decal;
-            foreach (var item in CollectionsMarshal.AsSpan(transparent))
-            {
-                var r = item.Renderer;
-                DrawMesh(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, settings);
-            }
+            DrawTransparent(settings);
             transparent.Clear();
             device.BlendState = BlendState.Opaque;
             device.DepthStencilState = DepthStencilState.Default;
@@ -346,5 +355,36 @@ public sealed partial class SceneRenderer : IDisposable
         TrianglesLastFrame += gpu.PrimitiveCount;
     }
 
-    private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
+    // Runs of neighbours in the far-to-near order that share a material and are small are drawn
+    // as one batch, so a row of shadows costs one draw; the order between materials is kept.
+    private void DrawTransparent(RenderSettings settings)
+    {
+        var items = CollectionsMarshal.AsSpan(transparent);
+        var run = transparentRun;
+        run.Material = null;
+        foreach (var item in items)
+        {
+            var r = item.Renderer!;
+            var mesh = r.Mesh!;
+            var material = r.SharedMaterial!;
+            bool small = BatchSmallMeshes && mesh.Positions.Length <= BatchedMeshVertices;
+            if (run.Material is not null && (!small || !ReferenceEquals(run.Material, material) || run.VertexCount + mesh.Positions.Length > BatchVertexLimit))
+            {
+                DrawBatch(run, settings);
+                run.Material = null;
+            }
+            if (!small)
+            {
+                DrawMesh(mesh, material, r.Transform.LocalToWorld, settings);
+                continue;
+            }
+            if (run.Material is null) run.Begin(material, item.Depth);
+            Append(run, mesh, material, r.Transform.LocalToWorld, settings);
+        }
+        if (run.Material is not null) DrawBatch(run, settings);
+        run.Material = null;
+    }
+
+    // One draw of the frame: a renderer's mesh, or a batch of small meshes.
+    private readonly record struct DrawItem(MeshRenderer? Renderer, MeshBatch? Batch, float Depth);
 }

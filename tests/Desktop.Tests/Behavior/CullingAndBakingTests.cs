@@ -56,11 +56,23 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         Pixels.AssertNear(Color.Lerp(Color.White, Fog, amount), picture.At(0.5f, 0.5f), what: what);
     }
 
-    // A lit, vertex-coloured, textured, turned and stretched mesh under a sun brighter than white
-    // (so lit colour passes 1 before the texture darkens it), drawn with the light worked into
-    // its vertices and through the effect's own lighting: the same picture.
-    [SkippableFact]
-    public void BakedLight_DrawsLikeTheEffectsLighting()
+    // Three lit, vertex-coloured, textured, turned and stretched props under a sun brighter than
+    // white (so lit colour passes 1 before the texture darkens it), drawn through the effect's own
+    // lighting one by one, then with the light worked into each one's vertices, then placed and
+    // lit on the CPU as one batch: the same picture. The material varies: lit, unlit with a moved
+    // and tiled texture, half transparent (the batch keeps the far-to-near order of its meshes).
+    public static TheoryData<string, string, bool, bool> Ways => new()
+    {
+        { "lit", "baked", true, false },
+        { "lit", "batched", true, true },
+        { "unlit, moved texture", "batched", true, true },
+        { "half transparent", "batched", true, true },
+        { "lit", "batched without baking", false, true },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Ways))]
+    public void BakedOrBatched_DrawsLikeTheEffectsLighting(string kind, string way, bool bake, bool batch)
     {
         Skip.IfNot(window.Available, window.SkipReason);
         var scene = Scenes.Plain();
@@ -71,35 +83,66 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         var texture = new Texture("grey", 2, 2).Fill((u, v) => u < 0.5f ? new Color(0.6f, 0.6f, 0.6f) : new Color(0.8f, 0.7f, 0.5f));
         var mesh = new MeshBuilder { Color = new Color(1f, 0.8f, 0.6f) }.Box(Vector3.Zero, Vector3.One)
             .Sphere(new Vector3(0f, 1f, 0f), 0.6f, 12, 8).ToMesh("prop");
-        var material = new Material("lit", new Color(0.9f, 1f, 0.8f)) { Texture = texture, Emissive = new Color(0.05f, 0f, 0.05f) };
-        scene.AddMesh(mesh, material, new Vector3(0.3f, 0f, 1f), new Vector3(10f, 35f, 5f), new Vector3(1.4f, 0.8f, 1.1f));
-
-        FrameCapture Draw(bool bake) => window.Invoke(w =>
+        var material = new Material("prop", new Color(0.9f, 1f, 0.8f)) { Texture = texture, Emissive = new Color(0.05f, 0f, 0.05f) };
+        if (kind.StartsWith("unlit", StringComparison.Ordinal))
         {
-            w.Renderer.BakeLighting = bake;
+            material.Unlit = true;
+            material.TextureOffset = new Vector2(0.3f, 7.25f);
+            material.TextureScale = new Vector2(2f, 3f);
+        }
+        if (kind == "half transparent") material.Color = material.Color.WithAlpha(0.5f);
+        for (int i = 0; i < 3; i++)
+            scene.AddMesh(mesh, material, new Vector3(-1.2f + 1.2f * i, 0f, 1f + 0.4f * i), new Vector3(10f, 35f + 20f * i, 5f), new Vector3(1.4f, 0.8f, 1.1f));
+
+        (FrameCapture Picture, int Draws) Draw(bool bake, bool batch) => window.Invoke(w =>
+        {
+            (w.Renderer.BakeLighting, w.Renderer.BatchSmallMeshes) = (bake, batch);
             try
             {
                 w.Renderer.Draw(scene);
-                return w.CaptureBackBuffer();
+                return (w.CaptureBackBuffer(), w.Renderer.DrawnLastFrame);
             }
             finally
             {
-                w.Renderer.BakeLighting = true;
+                (w.Renderer.BakeLighting, w.Renderer.BatchSmallMeshes) = (true, true);
             }
         });
-        var lit = Draw(bake: false);
-        var baked = Draw(bake: true);
+        var (lit, _) = Draw(bake: false, batch: false);
+        var (other, draws) = Draw(bake, batch);
 
+        Assert.Equal(batch ? 1 : 3, draws);
         int differing = 0, covered = 0;
         for (int i = 0; i < lit.Pixels.Length; i++)
         {
             var a = lit.GetPixel(i % lit.Width, i / lit.Width);
-            var b = baked.GetPixel(i % lit.Width, i / lit.Width);
+            var b = other.GetPixel(i % lit.Width, i / lit.Width);
             if (Pixels.Distance(a, Scenes.Background) > 0.02f) covered++;
             // Half-scale colours hold 7 bits: a step or two of 8 bits apart at most.
             if (Pixels.Distance(a, b) > 3f / 255f) differing++;
         }
-        Assert.True(covered > 2000, $"the prop covers only {covered} pixels");
-        Assert.True(differing == 0, $"{differing} of {covered} pixels differ");
+        Assert.True(covered > 4000, $"the props cover only {covered} pixels");
+        Assert.True(differing == 0, $"{way}, {kind}: {differing} of {covered} pixels differ");
+    }
+
+    // A mesh past the batch's size is drawn alone, and the picture does not change with batching.
+    [SkippableFact]
+    public void LargeMesh_IsDrawnAlone_BesideABatchOfSmallOnes()
+    {
+        Skip.IfNot(window.Available, window.SkipReason);
+        var scene = Scenes.Plain();
+        scene.AddCamera(new Vector3(0f, 3f, -4f), new Vector3(30f, 0f, 0f));
+        var material = new Material("grey", new Color(0.7f, 0.7f, 0.7f));
+        var big = new MeshBuilder().Sphere(Vector3.Zero, 0.8f, 40, 20).ToMesh("big");
+        Assert.True(big.Positions.Length > Rendering.SceneRenderer.BatchedMeshVertices);
+        scene.AddMesh(big, material, new Vector3(0f, 0.5f, 2f));
+        for (int i = 0; i < 4; i++) scene.AddMesh(Primitives.Box(), material, new Vector3(-1.5f + i, 0f, 0.5f), scale: new Vector3(0.4f));
+
+        var draws = window.Invoke(w =>
+        {
+            w.Renderer.Draw(scene);
+            return w.Renderer.DrawnLastFrame;
+        });
+
+        Assert.Equal(2, draws);
     }
 }
