@@ -32,17 +32,24 @@ public sealed class AnalyticsLogFile
     private readonly Utf8JsonWriter json;
     private int heldLines;
     private int droppedLines;
+    private readonly WarnOnce warning;
     private bool failing;
-    private bool warned;
     private bool inLine;
 
     /// <summary>A log written to <paramref name="path"/>; problems go to <paramref name="log"/>.</summary>
     public AnalyticsLogFile(string path, Log log)
+        : this(path, log, new WarnOnce())
+    {
+    }
+
+    // Files that share the gate share their one warning: a folder that cannot be made fails them all.
+    internal AnalyticsLogFile(string path, Log log, WarnOnce warning)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         Path = path;
         this.log = log;
+        this.warning = warning;
         json = new Utf8JsonWriter(held);
     }
 
@@ -108,10 +115,10 @@ public sealed class AnalyticsLogFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             failing = true;
-            if (!warned)
+            if (!warning.Given)
             {
-                warned = true;
-                log.Warning($"analytics: cannot write '{Path}' ({e.Message}); its events are kept in memory (up to {MaxHeldLines}) and written when it can be");
+                warning.Given = true;
+                log.Warning($"analytics: cannot write '{Path}' ({e.Message}); the events are kept in memory (up to {MaxHeldLines} a file) and written when they can be");
             }
             return false;
         }

@@ -79,11 +79,13 @@ public sealed class FileAnalytics : EngineSystem, IAnalyticsTransport
         var folder = Folder ?? Path.Combine(Engine.DataFolder, "analytics");
         var engine = Engine;
         Func<double> realTime = () => engine.Clock.RealTime;
-        social = new AppEventsLog(new AnalyticsLogFile(Path.Combine(folder, "social.jsonl"), engine.Log), realTime, engine.Log)
+        // One warning for both files: when one cannot be written, most often neither can.
+        var warning = new WarnOnce();
+        social = new AppEventsLog(new AnalyticsLogFile(Path.Combine(folder, "social.jsonl"), engine.Log, warning), realTime, engine.Log)
         {
             ReadyAfterPolls = SocialReadyAfterFrames,
         };
-        game = new GameAnalyticsLog(new AnalyticsLogFile(Path.Combine(folder, "game.jsonl"), engine.Log), realTime);
+        game = new GameAnalyticsLog(new AnalyticsLogFile(Path.Combine(folder, "game.jsonl"), engine.Log, warning), realTime);
     }
 
     /// <inheritdoc />
