@@ -7,6 +7,7 @@ using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Audio;
 using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.Services;
 using VacuumHeist.Platform.Storage;
 using VacuumHeist.Tools;
 
@@ -77,7 +78,11 @@ internal static class GameHost
             return stop.ExitCodeOr(1);
         }
 
-        var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
+        // The game's diagnostic lines only with --verbose: by default standard error shows what is wrong.
+        var engine = new Engine(new StderrLogSink(stderr) { ShowDebug = options.Verbose }, options.Seed, dataDir);
+        // The two analytics services write JSON lines under the data folder's analytics/ (flushed at the stop below).
+        var analytics = engine.Systems.Add(new FileAnalytics());
+        engine.Analytics = analytics;
         // Headless runs sound nothing; a window opens the machine's device (a warning and silence without one).
         using var audio = options.Headless ? null : MonoGameAudioOutput.Open(engine.Log);
         engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
@@ -116,6 +121,8 @@ internal static class GameHost
         {
             code = WindowRun.Run(engine, options, stderr, stop);
         }
+        // Every stop (frame limit, --levels, window close, signal) comes through here: the analytics lines are written.
+        analytics.Flush();
         // A run stopped before its script's last line says here how many warnings it held back.
         replay?.ReportSkippedWarnings();
         // Decided now, once and for all: a signal that comes after this, while the exit line is

@@ -52,6 +52,9 @@ public sealed class Options
     /// <summary>The window's drawing area in pixels (<c>--size WxH</c>); 540 × 960 when not given.</summary>
     public (int Width, int Height)? Size { get; private set; }
 
+    /// <summary>Also show the game's diagnostic (debug) lines on standard error; warnings and errors show either way.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class Options
           --content DIR        the content folder (levels, fonts)
           --msaa N             samples a pixel: 0 (off), 2, 4 or 8 (default 4; off on software GL)
           --size WxH           the window's drawing area in pixels (default 540x960)
+          --verbose            also show the game's diagnostic lines on standard error
           --help               this text
         """;
 
@@ -168,6 +172,7 @@ public sealed class Options
                     o.Size = (w, h);
                     break;
                 }
+                case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }

@@ -39,20 +39,20 @@ public sealed class FacebookHandler_Tovanik : Component
         }
     }
 
-    /// <summary>An app event with value 1 and no parameters; dropped while the service is not initialised.</summary>
+    /// <summary>An app event with value 1 and no parameters; the service holds it until it is initialised.</summary>
+    // Handed over even before the service is ready, which writes it once it is: dropped here, the
+    // first level's start (sent in the first frames) would never be reported.
     public void LogEvent(string page)
     {
         var sdk = Engine.Analytics;
-        if (!sdk.AppEventsInitialized) return;
         sdk.LogAppEvent(page, 1f, NoParameters);
         Engine.Trace.Analytics("social", "appEvent", page, new TraceField("valueToSum", 1f));
     }
 
-    /// <summary>An app event with value 1 and the level parameter; dropped while the service is not initialised.</summary>
+    /// <summary>An app event with value 1 and the level parameter; the service holds it until it is initialised.</summary>
     public void LogEvent(string page, int levelNo)
     {
         var sdk = Engine.Analytics;
-        if (!sdk.AppEventsInitialized) return;
         var parameters = new Dictionary<string, object> { [page] = levelNo };
         sdk.LogAppEvent(page, 1f, parameters);
         Engine.Trace.Analytics("social", "appEvent", page, parameters, new TraceField("valueToSum", 1f));

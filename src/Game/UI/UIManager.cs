@@ -160,8 +160,9 @@ public sealed partial class UIManager : Component
     {
         int n = SaveDataHandler.Instance.ShownLevel;
         StartCoroutine(OnPlayButtonRoutine());
-        // The line keeps its wording: tools that read the log look for it.
-        Engine.Log.Error("level_start_" + n);
+        // The line keeps its wording (tools that read the log look for it) but is a diagnostic,
+        // shown with --verbose: it is no error, and a long run would print one per level.
+        Engine.Log.Debug("level_start_" + n);
         AnalyticsHandler_Tovanik.Instance.SetReachedPage("level_start_" + n);
         GameAnalytics_Tovanik.Instance.progressionEvent(ProgressionStatus.Start, "level_" + n, 0);
     }

@@ -15,7 +15,10 @@ public interface IAnalyticsTransport
     /// <summary>Marks the app as activated in the app-events SDK.</summary>
     void ActivateApp();
 
-    /// <summary>Logs an app event with a value to sum and parameters (may be empty).</summary>
+    /// <summary>
+    /// Logs an app event with a value to sum and parameters (may be empty). One logged before the
+    /// SDK is initialised is held and written once it is, not dropped.
+    /// </summary>
     void LogAppEvent(string name, float valueToSum, IReadOnlyDictionary<string, object> parameters);
 
     /// <summary>Logs a purchase.</summary>

@@ -40,7 +40,7 @@ public sealed class HeadlessSignalTests : IDisposable
         // (Level 2 ends in a helicopter: a run-away level would set its counters in the save as it starts.)
         File.WriteAllBytes(SavePath, HeadlessRunTests.OtherProgramSave(levelID: 1, cash: 640));
 
-        using var game = GameProcess.Start(new[] { "--headless", "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
+        using var game = GameProcess.Start(new[] { "--headless", "--verbose", "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
         Assert.True(game.WaitForLog("headless: running"), "the game ended before its frame loop");
         foreach (var s in signals) game.Signal(s);
         var (exitCode, stdout, stderr) = game.WaitForExit();
@@ -66,7 +66,7 @@ public sealed class HeadlessSignalTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux() && EnvResetsSignals(), "needs Linux and env --default-signal");
         // env gives the game SIGINT's default handling even when this test runs as a background job.
-        using var game = WatchedGameProcess.Start(new[] { "--headless", "--frames", "100000000", "--data-dir", dir }, "/usr/bin/env", "--default-signal=INT");
+        using var game = WatchedGameProcess.Start(new[] { "--headless", "--verbose", "--frames", "100000000", "--data-dir", dir }, "/usr/bin/env", "--default-signal=INT");
         Assert.True(game.WaitForLog("headless: running"), "the game ended before its frame loop");
 
         Assert.True(game.TrySignal(2));
@@ -114,7 +114,7 @@ public sealed class HeadlessSignalTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display");
         File.WriteAllBytes(SavePath, HeadlessRunTests.OtherProgramSave(levelID: 1, cash: 77));
 
-        using var game = GameProcess.Start(new[] { "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
+        using var game = GameProcess.Start(new[] { "--verbose", "--frames", "100000000", "--dt", "0.0166667", "--data-dir", dir });
         Skip.IfNot(game.WaitForLog("window: opening"), "the window could not be opened");
         game.Signal(15);
         var (exitCode, stdout, stderr) = game.WaitForExit();

@@ -16,7 +16,7 @@ public sealed class ScreenshotWriteFailureTests : IDisposable
         Directory.CreateDirectory(shots);
         var shot = Path.Combine(shots, "end.png");
 
-        using var game = GameProcess.Start(new[] { "--frames", "100000000", "--dt", "0.0166667", "--data-dir", data, "--screenshot", shot });
+        using var game = GameProcess.Start(new[] { "--verbose", "--frames", "100000000", "--dt", "0.0166667", "--data-dir", data, "--screenshot", shot });
         Skip.IfNot(game.WaitForLog("window: opening"), "the window could not be opened");
         // The folder checked at the start is a file by the time the picture is written.
         Directory.Delete(shots);

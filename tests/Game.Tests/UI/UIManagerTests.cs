@@ -49,8 +49,10 @@ public sealed class UIManagerTests
         Assert.False(ui.tutorialPanel.ActiveSelf);
         Assert.False(PlayerManager.Instance.canPlayerMove);
         // The button's click cue comes first; what follows is the handler's.
-        Assert.Equal(new[] { "haptic:MediumImpact", "app:level_start_1:1:0", "design:level_start_1", "progression:Start:level_1:0" }, world.Timeline.Entries.Where(e => e != "sound:" + UIManager.ButtonClickCue));
-        Assert.Contains("level_start_1", world.Log.Lines.Of(LogLevel.Error));
+        Assert.Equal(new[] { "haptic:MediumImpact", "log:level_start_1", "app:level_start_1:1:0", "design:level_start_1", "progression:Start:level_1:0" }, world.Timeline.Entries.Where(e => e != "sound:" + UIManager.ButtonClickCue));
+        // A diagnostic, not an error: a long run writes one per level.
+        Assert.Contains("level_start_1", world.Log.Lines.Of(LogLevel.Debug));
+        Assert.DoesNotContain("level_start_1", world.Log.Lines.Of(LogLevel.Error));
 
         world.Run(0.45f);
         Assert.False(PlayerManager.Instance.canPlayerMove);
