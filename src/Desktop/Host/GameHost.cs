@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using VacuumHeist.Art.Icons;
 using VacuumHeist.Composition;
 using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Desktop.Haptics;
@@ -25,11 +26,14 @@ internal static class GameHost
     /// start lets the start finish and stops before the first frame; one that comes once the exit
     /// line is written changes nothing.
     /// </param>
-    /// <param name="prepare">for tests: runs once the game scene is built, before the first frame.</param>
+    /// <param name="prepare">for tests: runs once the game scene is built and has taken over, before its first frame.</param>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null, Action<Engine>? prepare = null)
     {
         stop ??= new StopRequest();
         var started = Stopwatch.GetTimestamp();
+        // The loading screen's emblem paints on a worker from now on, so that it is there by the
+        // first frame.
+        if (options.ShowsLoading) _ = Logo.PaintAhead();
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
 
         GameContent content;
@@ -91,18 +95,29 @@ internal static class GameHost
         if (options.Trace) engine.Trace.Start(stdout);
         if (options.DebugKeys) DebugKeys.Enable(engine);
         var report = new RunReport(engine, stdout);
-        GameScene.Register(engine, content);
-        engine.LoadSceneNow(GameScene.Index);
-        Autoplay.AddIfEnabled(engine);
-        LevelManager.Instance.LevelEnded += report.LevelEnd;
-        // With --levels the run stops at the frame boundary after that many level ends, through
-        // the same steps as any other stop, so the save file holds the last level's result.
-        if (options.Levels is int levels)
-            LevelManager.Instance.LevelEnded += _ =>
-            {
-                if (report.LevelEnds >= levels) stop.Finish();
-            };
-        prepare?.Invoke(engine);
+        // Headless, the loading screen waits for its workers when the load begins: a run with a
+        // fixed frame time is exactly repeatable, however fast the machine's workers are.
+        GameScene.Register(engine, content, joinPreparation: options.Headless);
+        LoadingScene.Register(engine);
+        // Whether the game scene is built now or behind the loading screen, the run hooks into it
+        // once it has taken over, before its first frame.
+        bool hooked = false;
+        engine.SceneActivated += index =>
+        {
+            if (index != GameScene.Index || hooked) return;
+            hooked = true;
+            Autoplay.AddIfEnabled(engine);
+            LevelManager.Instance.LevelEnded += report.LevelEnd;
+            // With --levels the run stops at the frame boundary after that many level ends, through
+            // the same steps as any other stop, so the save file holds the last level's result.
+            if (options.Levels is int levels)
+                LevelManager.Instance.LevelEnded += _ =>
+                {
+                    if (report.LevelEnds >= levels) stop.Finish();
+                };
+            prepare?.Invoke(engine);
+        };
+        engine.LoadSceneNow(options.ShowsLoading ? LoadingScene.Index : GameScene.Index);
 
         int code;
         if (options.Headless)
