@@ -80,7 +80,7 @@ public static class GameScene
     {
         var work = BackgroundWork.For(engine);
         var p = new Preparation(
-            work.Start(SoundsJob, SoundBank.Build, "the game goes on without sound"),
+            work.Start(SoundsJob, SynthesizeSideBySide, "the game goes on without sound"),
             work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons"));
         prepared.AddOrUpdate(engine, p);
         if (join) p.Join();
@@ -308,6 +308,16 @@ public static class GameScene
             while (tree.Transform.ChildCount > 0) tree.Transform.GetChild(0).SetParent(slot.Transform, false);
             Destroy(tree);
         }
+    }
+
+    // The bank's cues one per worker: the bank alone is about half a second of one core, and the
+    // bar should not wait on it.
+    private static IReadOnlyList<SoundCue> SynthesizeSideBySide()
+    {
+        var names = SoundBank.Names;
+        var cues = new SoundCue[names.Count];
+        Parallel.For(0, names.Count, i => cues[i] = SoundBank.Build(names[i]));
+        return cues;
     }
 
     // The jobs a background load started; done once every one has ended, failed ones included

@@ -78,25 +78,56 @@ public static class Logo
         var band = back + dir * (0.22f * s);
         float line = 0.014f * s;
 
-        return new IconPainter()
-            .Layer(p => Sdf.Circle(p, c, s * 0.49f), Rim)
-            .Layer(p => Sdf.Circle(p, c, s * 0.45f), Badge)
-            .Layer(p => Sdf.Arc(p, c, s * 0.40f, 195f, 255f, s * 0.03f), BadgeLight)
+        return Paint(new (Func<Vector2, float>, Color)[]
+        {
+            (p => Sdf.Circle(p, c, s * 0.49f), Rim),
+            (p => Sdf.Circle(p, c, s * 0.45f), Badge),
+            (p => Sdf.Arc(p, c, s * 0.40f, 195f, 255f, s * 0.03f), BadgeLight),
             // Suction: rings opening in front of the mouth, the gem flying in through them.
-            .Layer(p => Sdf.Arc(p, mouth, s * 0.07f, angle - 40f, angle + 40f, line * 1.2f), Suction)
-            .Layer(p => Sdf.Arc(p, mouth, s * 0.12f, angle - 38f, angle + 38f, line * 1.2f), Suction with { A = 0.55f })
-            .Layer(p => Sdf.Convex(p, gem) - line, Outline)
-            .Layer(p => Sdf.Convex(p, gem), Gem)
-            .Layer(p => Sdf.Convex(p, gemTop), GemDark)
-            // The gun: handle, tank, barrel and nozzle, each outlined so the silhouette reads small.
-            .Layer(p => Sdf.Capsule(p, handleTop, handleBottom, s * 0.045f + line), Outline)
-            .Layer(p => Sdf.Capsule(p, handleTop, handleBottom, s * 0.045f), GunDark)
-            .Layer(p => Sdf.Convex(p, nozzle) - line, Outline)
-            .Layer(p => Sdf.Capsule(p, back, front, s * 0.085f + line), Outline)
-            .Layer(p => Sdf.Capsule(p, back, front, s * 0.085f), Gun)
-            .Layer(p => Sdf.Capsule(p, back - side * (s * 0.035f), front - side * (s * 0.035f), s * 0.022f), GunLight)
-            .Layer(p => Sdf.Capsule(p, band - side * (s * 0.07f), band + side * (s * 0.07f), line * 0.9f), GunDark)
-            .Layer(p => Sdf.Convex(p, nozzle), Nozzle)
-            .Paint("Logo_Emblem", size, size);
+            (p => Sdf.Arc(p, mouth, s * 0.07f, angle - 40f, angle + 40f, line * 1.2f), Suction),
+            (p => Sdf.Arc(p, mouth, s * 0.12f, angle - 38f, angle + 38f, line * 1.2f), Suction with { A = 0.55f }),
+            (p => Sdf.Convex(p, gem) - line, Outline),
+            (p => Sdf.Convex(p, gem), Gem),
+            (p => Sdf.Convex(p, gemTop), GemDark),
+            // The gun: handle, barrel and nozzle, each outlined so that the silhouette reads small.
+            (p => Sdf.Capsule(p, handleTop, handleBottom, s * 0.045f + line), Outline),
+            (p => Sdf.Capsule(p, handleTop, handleBottom, s * 0.045f), GunDark),
+            (p => Sdf.Convex(p, nozzle) - line, Outline),
+            (p => Sdf.Capsule(p, back, front, s * 0.085f + line), Outline),
+            (p => Sdf.Capsule(p, back, front, s * 0.085f), Gun),
+            (p => Sdf.Capsule(p, back - side * (s * 0.035f), front - side * (s * 0.035f), s * 0.022f), GunLight),
+            (p => Sdf.Capsule(p, band - side * (s * 0.07f), band + side * (s * 0.07f), line * 0.9f), GunDark),
+            (p => Sdf.Convex(p, nozzle), Nozzle),
+        }, "Logo_Emblem", size, size);
+    }
+
+    // Composites the layers, back to front, as the icon painter does, its rows side by side: the
+    // emblem is many times the pixels of an icon, and wanted on screen within the first frames.
+    private static Texture Paint((Func<Vector2, float> Shape, Color Color)[] layers, string name, int width, int height)
+    {
+        var texture = new Texture(name, width, height);
+        var pixels = texture.Pixels;
+        Parallel.For(0, height, y =>
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float r = 0f, g = 0f, b = 0f, a = 0f;
+                foreach (var (shape, color) in layers)
+                {
+                    float cover = Sdf.Coverage(shape(p)) * color.A;
+                    if (cover <= 0f) continue;
+                    float keep = a * (1f - cover);
+                    float na = cover + keep;
+                    r = (color.R * cover + r * keep) / na;
+                    g = (color.G * cover + g * keep) / na;
+                    b = (color.B * cover + b * keep) / na;
+                    a = na;
+                }
+                pixels[y * width + x] = Texture.Pack(a > 0f ? new Color(r, g, b, a) : new Color(1f, 1f, 1f, 0f));
+            }
+        });
+        texture.MarkChanged();
+        return texture;
     }
 }
