@@ -36,15 +36,24 @@ internal static class GameHost
         if (options.ShowsLoading) _ = Logo.PaintAhead();
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
 
-        GameContent content;
-        try
+        // A window that opens on the loading screen reads the content on a worker while it opens;
+        // otherwise it is read here, and content that cannot be read stops the run before anything.
+        Task<GameContent> content;
+        if (options.ShowsLoading && !options.Headless)
         {
-            content = GameContent.Load(options.ContentDir);
+            content = Task.Run(() => GameContent.Load(options.ContentDir));
         }
-        catch (LevelFileException e)
+        else
         {
-            stderr.WriteLine("error: " + e.Message);
-            return stop.ExitCodeOr(1);
+            try
+            {
+                content = Task.FromResult(GameContent.Load(options.ContentDir));
+            }
+            catch (LevelFileException e)
+            {
+                stderr.WriteLine("error: " + e.Message);
+                return stop.ExitCodeOr(1);
+            }
         }
 
         // Read before anything is written, so that a bad script costs nothing.
@@ -82,9 +91,12 @@ internal static class GameHost
         }
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
-        // Headless runs sound nothing; a window opens the machine's device (a warning and silence without one).
-        using var audio = options.Headless ? null : MonoGameAudioOutput.Open(engine.Log);
-        engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
+        // Headless runs sound nothing; a window opens the machine's device (a warning and silence
+        // without one), behind the loading screen when there is one: opening it takes a tenth of
+        // a second, and the loading screen sounds nothing.
+        using var audio = new AudioLease(options.Headless);
+        engine.AudioOutput = new NullAudioOutput();
+        if (!options.ShowsLoading) audio.Open(engine);
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
         if (options.Autoplay) Autoplay.Enable(engine, options.Bot);
@@ -97,15 +109,23 @@ internal static class GameHost
         var report = new RunReport(engine, stdout);
         // Headless, the loading screen waits for its workers when the load begins: a run with a
         // fixed frame time is exactly repeatable, however fast the machine's workers are.
-        GameScene.Register(engine, content, joinPreparation: options.Headless);
+        GameScene.Register(engine, content, joinPreparation: options.Headless, beforeBuild: audio.Open);
         LoadingScene.Register(engine);
         // Whether the game scene is built now or behind the loading screen, the run hooks into it
         // once it has taken over, before its first frame.
-        bool hooked = false;
+        bool hooked = false, contentFailed = false;
         engine.SceneActivated += index =>
         {
             if (index != GameScene.Index || hooked) return;
             hooked = true;
+            // Content read behind the loading screen that could not be read left the scene empty,
+            // after its error line: the run stops there.
+            if (!content.IsCompletedSuccessfully)
+            {
+                contentFailed = true;
+                stop.Finish();
+                return;
+            }
             Autoplay.AddIfEnabled(engine);
             LevelManager.Instance.LevelEnded += report.LevelEnd;
             // With --levels the run stops at the frame boundary after that many level ends, through
@@ -135,10 +155,26 @@ internal static class GameHost
         replay?.ReportSkippedWarnings();
         // Decided now, once and for all: a signal that comes after this, while the exit line is
         // written or the process ends, changes nothing.
-        code = stop.ExitCodeOr(code);
+        code = stop.ExitCodeOr(contentFailed ? 1 : code);
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
+    }
+
+    // The window's audio device, opened once, when the game scene is about to be built (or at the
+    // start without a loading screen), and closed at the end of the run.
+    private sealed class AudioLease(bool headless) : IDisposable
+    {
+        private MonoGameAudioOutput? output;
+
+        public void Open(Engine engine)
+        {
+            if (headless || output is not null) return;
+            output = MonoGameAudioOutput.Open(engine.Log);
+            engine.AudioOutput = output;
+        }
+
+        public void Dispose() => output?.Dispose();
     }
 
     // Why a screenshot cannot be written at path, or null when nothing stands in the way.

@@ -8,6 +8,7 @@ using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Services;
 using VacuumHeist.Tools;
@@ -68,7 +69,23 @@ public static class GameScene
     /// fast the machine's workers are, and the run stays exactly repeatable.
     /// </param>
     public static void Register(Engine engine, GameContent content, bool joinPreparation = false) =>
-        engine.RegisterScene(Index, Name, e => Build(e, content), e => Prepare(e, joinPreparation));
+        Register(engine, Task.FromResult(content), joinPreparation, null);
+
+    /// <summary>
+    /// As <see cref="Register(Engine, GameContent, bool)"/>, with the content still being read on a
+    /// worker (a background load counts it in its progress), and <paramref name="beforeBuild"/>
+    /// run on the engine's thread just before the builder. Content that failed to read is one
+    /// error line (the reason, as <see cref="LevelFileException"/> gives it) and an empty scene.
+    /// </summary>
+    public static void Register(Engine engine, Task<GameContent> content, bool joinPreparation, Action<Engine>? beforeBuild)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        engine.RegisterScene(Index, Name, e =>
+        {
+            beforeBuild?.Invoke(e);
+            if (Take(e, content) is { } c) Build(e, c);
+        }, e => Prepare(e, joinPreparation, content));
+    }
 
     /// <summary>
     /// Starts the scene's heavy, engine-free work on worker threads ahead of the builder, which
@@ -76,15 +93,31 @@ public static class GameScene
     /// </summary>
     /// <param name="engine">the engine.</param>
     /// <param name="join">wait for the workers before returning.</param>
-    public static Func<float> Prepare(Engine engine, bool join = false)
+    /// <param name="content">the content being read, counted in the share; null: read already.</param>
+    public static Func<float> Prepare(Engine engine, bool join = false, Task<GameContent>? content = null)
     {
         var work = BackgroundWork.For(engine);
         var p = new Preparation(
             work.Start(SoundsJob, SynthesizeSideBySide, "the game goes on without sound"),
-            work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons"));
+            work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons"),
+            content ?? Task.FromResult<GameContent>(null!));
         prepared.AddOrUpdate(engine, p);
         if (join) p.Join();
         return p.Done;
+    }
+
+    // The content once read; null, after one error line, when it could not be.
+    private static GameContent? Take(Engine engine, Task<GameContent> content)
+    {
+        try
+        {
+            return content.GetAwaiter().GetResult();
+        }
+        catch (LevelFileException e)
+        {
+            engine.Log.Error(e.Message);
+            return null;
+        }
     }
 
     /// <summary>Builds the scene's objects, in creation order.</summary>
@@ -322,9 +355,9 @@ public static class GameScene
 
     // The jobs a background load started; done once every one has ended, failed ones included
     // (the builder then builds their results on the main thread, or goes on without them).
-    private sealed record Preparation(WorkerJob<IReadOnlyList<SoundCue>> Sounds, WorkerJob<IconSet> Icons)
+    private sealed record Preparation(WorkerJob<IReadOnlyList<SoundCue>> Sounds, WorkerJob<IconSet> Icons, Task Content)
     {
-        public float Done() => ((Sounds.IsDone ? 1f : 0f) + (Icons.IsDone ? 1f : 0f)) / 2f;
+        public float Done() => ((Sounds.IsDone ? 1f : 0f) + (Icons.IsDone ? 1f : 0f) + (Content.IsCompleted ? 1f : 0f)) / 3f;
 
         // A generous bound: a worker that hangs is then treated as the builder treats any other.
         public void Join()
@@ -332,6 +365,7 @@ public static class GameScene
             var bound = TimeSpan.FromSeconds(30);
             Sounds.WaitForWorker(bound);
             Icons.WaitForWorker(bound);
+            ((IAsyncResult)Content).AsyncWaitHandle.WaitOne(bound);
         }
     }
 
