@@ -92,11 +92,13 @@ internal static class GameHost
 
         var engine = new Engine(new StderrLogSink(stderr), options.Seed, dataDir);
         // Headless runs sound nothing; a window opens the machine's device (a warning and silence
-        // without one), behind the loading screen when there is one: opening it takes a tenth of
-        // a second, and the loading screen sounds nothing.
+        // without one), behind the loading screen when there is one: opening it takes up to a
+        // tenth of a second, and the loading screen sounds nothing, so it opens once the first
+        // frame is on screen (or, at the latest, just before the game scene is built).
         using var audio = new AudioLease(options.Headless);
         engine.AudioOutput = new NullAudioOutput();
         if (!options.ShowsLoading) audio.Open(engine);
+        else if (!options.Headless) audio.OpenAfterTheFirstFrame(engine);
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
         if (options.Autoplay) Autoplay.Enable(engine, options.Bot);
@@ -161,8 +163,9 @@ internal static class GameHost
         return code;
     }
 
-    // The window's audio device, opened once, when the game scene is about to be built (or at the
-    // start without a loading screen), and closed at the end of the run.
+    // The window's audio device, opened once (at the start without a loading screen, else in the
+    // second frame or just before the game scene is built, whichever comes first), and closed at
+    // the end of the run.
     private sealed class AudioLease(bool headless) : IDisposable
     {
         private MonoGameAudioOutput? output;
@@ -174,7 +177,30 @@ internal static class GameHost
             engine.AudioOutput = output;
         }
 
+        public void OpenAfterTheFirstFrame(Engine engine)
+        {
+            // Kept across the load, in case the game scene comes first; gone once it has opened.
+            var opener = engine.CreateObject("HostAudio");
+            engine.KeepAlive(opener);
+            opener.AddComponent<AudioOpener>().Lease = this;
+        }
+
         public void Dispose() => output?.Dispose();
+    }
+
+    // Opens the device in the second frame's update: the first frame was presented at the end of the one before.
+    private sealed class AudioOpener : Component
+    {
+        private int frames;
+
+        public AudioLease Lease { get; set; } = null!;
+
+        protected override void Update()
+        {
+            if (++frames < 2) return;
+            Lease.Open(Engine);
+            Destroy(GameObject);
+        }
     }
 
     // Why a screenshot cannot be written at path, or null when nothing stands in the way.
