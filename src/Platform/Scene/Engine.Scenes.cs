@@ -68,7 +68,7 @@ public sealed partial class Engine
     public SceneLoad LoadSceneAsync(int index, bool allowActivation = true)
     {
         if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index}");
-        if (backgroundLoad is { IsDone: false } busy)
+        if (backgroundLoad is { } busy)
             throw new InvalidOperationException($"LoadSceneAsync: scene {busy.SceneIndex} is still loading; wait until it is done");
         Func<float>? measure = null;
         Exception? failure = null;
@@ -109,6 +109,8 @@ public sealed partial class Engine
         ReportPreparationFailure(load);
         if (!load.ReadyToActivate) return;
         load.MarkDone();
+        // Let go of the preparation (and all it made) once the scene has it.
+        backgroundLoad = null;
         // The builder is the game's code: what it throws is logged, and the game goes on with
         // what it made, as with a load at the end of a frame.
         try
