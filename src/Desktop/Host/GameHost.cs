@@ -106,6 +106,8 @@ internal static class GameHost
         // a window puts its devices behind the script (or in place of nothing) when it opens.
         var replay = script is null ? null : new ScriptInputSource(script);
         engine.Input.Source = replay is null ? NullInputSource.Instance : replay;
+        // The app tracks one finger, whichever scene it opens on (the loading screen says so too).
+        engine.Input.MultiTouchEnabled = false;
         if (options.Trace) engine.Trace.Start(stdout);
         if (options.DebugKeys) DebugKeys.Enable(engine);
         var report = new RunReport(engine, stdout);
