@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using VacuumHeist.Art.Icons;
 using VacuumHeist.Composition;
 using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Desktop.Haptics;
@@ -26,22 +27,34 @@ internal static class GameHost
     /// start lets the start finish and stops before the first frame; one that comes once the exit
     /// line is written changes nothing.
     /// </param>
-    /// <param name="prepare">for tests: runs once the game scene is built, before the first frame.</param>
+    /// <param name="prepare">for tests: runs once the game scene is built and has taken over, before its first frame.</param>
     public static int Run(Options options, TextWriter stdout, TextWriter stderr, StopRequest? stop = null, Action<Engine>? prepare = null)
     {
         stop ??= new StopRequest();
         var started = Stopwatch.GetTimestamp();
+        // The loading screen's emblem paints on a worker from now on, so that it is there by the
+        // first frame.
+        if (options.ShowsLoading) _ = Logo.PaintAhead();
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
 
-        GameContent content;
-        try
+        // A window that opens on the loading screen reads the content on a worker while it opens;
+        // otherwise it is read here, and content that cannot be read stops the run before anything.
+        Task<GameContent> content;
+        if (options.ShowsLoading && !options.Headless)
         {
-            content = GameContent.Load(options.ContentDir);
+            content = Task.Run(() => GameContent.Load(options.ContentDir));
         }
-        catch (LevelFileException e)
+        else
         {
-            stderr.WriteLine("error: " + e.Message);
-            return stop.ExitCodeOr(1);
+            try
+            {
+                content = Task.FromResult(GameContent.Load(options.ContentDir));
+            }
+            catch (LevelFileException e)
+            {
+                stderr.WriteLine("error: " + e.Message);
+                return stop.ExitCodeOr(1);
+            }
         }
 
         // Read before anything is written, so that a bad script costs nothing.
@@ -83,9 +96,14 @@ internal static class GameHost
         // The two analytics services write JSON lines under the data folder's analytics/ (flushed at the stop below).
         var analytics = engine.Systems.Add(new FileAnalytics());
         engine.Analytics = analytics;
-        // Headless runs sound nothing; a window opens the machine's device (a warning and silence without one).
-        using var audio = options.Headless ? null : MonoGameAudioOutput.Open(engine.Log);
-        engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
+        // Headless runs sound nothing; a window opens the machine's device (a warning and silence
+        // without one), behind the loading screen when there is one: opening it takes up to a
+        // tenth of a second, and the loading screen sounds nothing, so it opens once the first
+        // frame is on screen (or, at the latest, just before the game scene is built).
+        using var audio = new AudioLease(options.Headless);
+        engine.AudioOutput = new NullAudioOutput();
+        if (!options.ShowsLoading) audio.Open(engine);
+        else if (!options.Headless) audio.OpenAfterTheFirstFrame(engine);
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
         if (options.Autoplay) Autoplay.Enable(engine, options.Bot);
@@ -93,21 +111,42 @@ internal static class GameHost
         // a window puts its devices behind the script (or in place of nothing) when it opens.
         var replay = script is null ? null : new ScriptInputSource(script);
         engine.Input.Source = replay is null ? NullInputSource.Instance : replay;
+        // The app tracks one finger, whichever scene it opens on (the loading screen says so too).
+        engine.Input.MultiTouchEnabled = false;
         if (options.Trace) engine.Trace.Start(stdout);
         if (options.DebugKeys) DebugKeys.Enable(engine);
         var report = new RunReport(engine, stdout);
-        GameScene.Register(engine, content);
-        engine.LoadSceneNow(GameScene.Index);
-        Autoplay.AddIfEnabled(engine);
-        LevelManager.Instance.LevelEnded += report.LevelEnd;
-        // With --levels the run stops at the frame boundary after that many level ends, through
-        // the same steps as any other stop, so the save file holds the last level's result.
-        if (options.Levels is int levels)
-            LevelManager.Instance.LevelEnded += _ =>
+        // Headless, the loading screen waits for its workers when the load begins: a run with a
+        // fixed frame time is exactly repeatable, however fast the machine's workers are.
+        GameScene.Register(engine, content, joinPreparation: options.Headless, beforeBuild: audio.Open);
+        LoadingScene.Register(engine);
+        // Whether the game scene is built now or behind the loading screen, the run hooks into it
+        // once it has taken over, before its first frame.
+        bool hooked = false, contentFailed = false;
+        engine.SceneActivated += index =>
+        {
+            if (index != GameScene.Index || hooked) return;
+            hooked = true;
+            // Content read behind the loading screen that could not be read left the scene empty,
+            // after its error line: the run stops there.
+            if (!content.IsCompletedSuccessfully)
             {
-                if (report.LevelEnds >= levels) stop.Finish();
-            };
-        prepare?.Invoke(engine);
+                contentFailed = true;
+                stop.Finish();
+                return;
+            }
+            Autoplay.AddIfEnabled(engine);
+            LevelManager.Instance.LevelEnded += report.LevelEnd;
+            // With --levels the run stops at the frame boundary after that many level ends, through
+            // the same steps as any other stop, so the save file holds the last level's result.
+            if (options.Levels is int levels)
+                LevelManager.Instance.LevelEnded += _ =>
+                {
+                    if (report.LevelEnds >= levels) stop.Finish();
+                };
+            prepare?.Invoke(engine);
+        };
+        engine.LoadSceneNow(options.ShowsLoading ? LoadingScene.Index : GameScene.Index);
 
         int code;
         if (options.Headless)
@@ -127,10 +166,50 @@ internal static class GameHost
         replay?.ReportSkippedWarnings();
         // Decided now, once and for all: a signal that comes after this, while the exit line is
         // written or the process ends, changes nothing.
-        code = stop.ExitCodeOr(code);
+        code = stop.ExitCodeOr(contentFailed ? 1 : code);
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
+    }
+
+    // The window's audio device, opened once (at the start without a loading screen, else in the
+    // second frame or just before the game scene is built, whichever comes first), and closed at
+    // the end of the run.
+    private sealed class AudioLease(bool headless) : IDisposable
+    {
+        private MonoGameAudioOutput? output;
+
+        public void Open(Engine engine)
+        {
+            if (headless || output is not null) return;
+            output = MonoGameAudioOutput.Open(engine.Log);
+            engine.AudioOutput = output;
+        }
+
+        public void OpenAfterTheFirstFrame(Engine engine)
+        {
+            // Kept across the load, in case the game scene comes first; gone once it has opened.
+            var opener = engine.CreateObject("HostAudio");
+            engine.KeepAlive(opener);
+            opener.AddComponent<AudioOpener>().Lease = this;
+        }
+
+        public void Dispose() => output?.Dispose();
+    }
+
+    // Opens the device in the second frame's update: the first frame was presented at the end of the one before.
+    private sealed class AudioOpener : Component
+    {
+        private int frames;
+
+        public AudioLease Lease { get; set; } = null!;
+
+        protected override void Update()
+        {
+            if (++frames < 2) return;
+            Lease.Open(Engine);
+            Destroy(GameObject);
+        }
     }
 
     // Why a screenshot cannot be written at path, or null when nothing stands in the way.

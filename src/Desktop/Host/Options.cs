@@ -55,6 +55,15 @@ public sealed class Options
     /// <summary>Also show the game's diagnostic (debug) lines on standard error; warnings and errors show either way.</summary>
     public bool Verbose { get; private set; }
 
+    /// <summary>Show the loading scene even headless (<c>--loading</c>).</summary>
+    public bool Loading { get; private set; }
+
+    /// <summary>Go straight to the game scene even in a window (<c>--skip-loading</c>).</summary>
+    public bool SkipLoading { get; private set; }
+
+    /// <summary>Whether the run opens on the loading scene: in a window unless <c>--skip-loading</c>, headless only with <c>--loading</c>.</summary>
+    public bool ShowsLoading => Loading || (!Headless && !SkipLoading);
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -78,6 +87,8 @@ public sealed class Options
           --msaa N             samples a pixel: 0 (off), 2, 4 or 8 (default 4; off on software GL)
           --size WxH           the window's drawing area in pixels (default 540x960)
           --verbose            also show the game's diagnostic lines on standard error
+          --loading            open on the loading screen headless too (a window always does)
+          --skip-loading       go straight to the game, in a window too
           --help               this text
         """;
 
@@ -173,12 +184,16 @@ public sealed class Options
                     break;
                 }
                 case "--verbose": o.Verbose = true; break;
+                case "--loading": o.Loading = true; break;
+                case "--skip-loading": o.SkipLoading = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }
         }
         if (bot && !o.Autoplay)
             throw new FormatException("--bot: chooses how the built-in player plays; add --autoplay");
+        if (o.Loading && o.SkipLoading)
+            throw new FormatException("--loading, --skip-loading: one shows the loading screen, the other skips it; give one");
         if (o.Size is not null && o.Headless)
             throw new FormatException("--size: needs a window; drop --headless");
         if (o.Screenshot is not null && o.Headless)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
@@ -7,6 +8,7 @@ using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.Feedback;
 using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Services;
 using VacuumHeist.Tools;
@@ -21,6 +23,12 @@ public static class GameScene
 {
     /// <summary>The scene's number.</summary>
     public const int Index = 1;
+
+    /// <summary>The scene as the trace names it.</summary>
+    public const string Name = "game";
+
+    // The work a background load started for an engine's scene, taken by the builder.
+    private static readonly ConditionalWeakTable<Engine, Preparation> prepared = new();
 
     /// <summary>The names of the game's sound cues.</summary>
     public static readonly IReadOnlyList<string> CueNames = new[]
@@ -49,19 +57,89 @@ public static class GameScene
     /// <summary>The job of a theme built after the first frame, as the log names it.</summary>
     internal static string ThemeJob(ThemeType theme) => $"the {theme} theme";
 
-    /// <summary>Registers the game scene's builder with <paramref name="engine"/>.</summary>
-    public static void Register(Engine engine, GameContent content) =>
-        engine.RegisterScene(Index, e => Build(e, content));
+    /// <summary>
+    /// Registers the game scene's builder with <paramref name="engine"/>, and its preparation for
+    /// a background load: the sound bank and the interface icons built on worker threads.
+    /// </summary>
+    /// <param name="engine">the engine.</param>
+    /// <param name="content">the level files and the game values.</param>
+    /// <param name="joinPreparation">
+    /// whether a background load waits for its workers when it begins: a headless run with a fixed
+    /// frame time does, so that the frame the game scene takes over on does not depend on how
+    /// fast the machine's workers are, and the run stays exactly repeatable.
+    /// </param>
+    public static void Register(Engine engine, GameContent content, bool joinPreparation = false) =>
+        Register(engine, Task.FromResult(content), joinPreparation, null);
+
+    /// <summary>
+    /// As <see cref="Register(Engine, GameContent, bool)"/>, with the content still being read on a
+    /// worker (a background load counts it in its progress), and <paramref name="beforeBuild"/>
+    /// run on the engine's thread just before the builder. Content that failed to read is one
+    /// error line (the reason, as <see cref="LevelFileException"/> gives it) and an empty scene.
+    /// </summary>
+    public static void Register(Engine engine, Task<GameContent> content, bool joinPreparation, Action<Engine>? beforeBuild)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        engine.RegisterScene(Index, Name, e =>
+        {
+            beforeBuild?.Invoke(e);
+            if (Take(e, content) is { } c) Build(e, c);
+        }, e => Prepare(e, joinPreparation, content));
+    }
+
+    /// <summary>
+    /// Starts the scene's heavy, engine-free work on worker threads ahead of the builder, which
+    /// then takes its results instead of starting it itself; returns the share of it done, 0 to 1.
+    /// </summary>
+    /// <param name="engine">the engine.</param>
+    /// <param name="join">wait for the workers before returning.</param>
+    /// <param name="content">the content being read, counted in the share; null: read already.</param>
+    public static Func<float> Prepare(Engine engine, bool join = false, Task<GameContent>? content = null)
+    {
+        var work = BackgroundWork.For(engine);
+        var p = new Preparation(
+            work.Start(SoundsJob, SynthesizeSideBySide, "the game goes on without sound"),
+            work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons"),
+            content ?? Task.FromResult<GameContent>(null!));
+        prepared.AddOrUpdate(engine, p);
+        if (join) p.Join();
+        return p.Done;
+    }
+
+    // The content once read; null, after one error line, when it could not be.
+    private static GameContent? Take(Engine engine, Task<GameContent> content)
+    {
+        try
+        {
+            return content.GetAwaiter().GetResult();
+        }
+        catch (LevelFileException e)
+        {
+            engine.Log.Error(e.Message);
+            return null;
+        }
+    }
 
     /// <summary>Builds the scene's objects, in creation order.</summary>
     public static void Build(Engine engine, GameContent content)
     {
         var work = BackgroundWork.For(engine);
-        // The cues take about a tenth of a second to synthesize and need nothing of the scene, so
-        // they render on a worker while the rest is built; the audio manager's children wait for them.
-        var sounds = work.Start(SoundsJob, SoundBank.Build, "the game goes on without sound");
-        // The interface's icons likewise: painted pixel by pixel, engine-free.
-        var icons = work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons");
+        WorkerJob<IReadOnlyList<SoundCue>> sounds;
+        WorkerJob<IconSet> icons;
+        if (prepared.TryGetValue(engine, out var ahead))
+        {
+            // A background load started them while the loading screen showed.
+            prepared.Remove(engine);
+            (sounds, icons) = (ahead.Sounds, ahead.Icons);
+        }
+        else
+        {
+            // The cues take about a tenth of a second to synthesize and need nothing of the scene, so
+            // they render on a worker while the rest is built; the audio manager's children wait for them.
+            sounds = work.Start(SoundsJob, SoundBank.Build, "the game goes on without sound");
+            // The interface's icons likewise: painted pixel by pixel, engine-free.
+            icons = work.Start(IconsJob, IconSet.Paint, "the interface goes on without its icons");
+        }
         // The haptic pulses, the save file's path and the store's lookup serve this game from now on.
         CurrentScene.Bind(engine);
         var art = SharedArt.For(engine);
@@ -262,6 +340,32 @@ public static class GameScene
             Engine.AddToScene(tree);
             while (tree.Transform.ChildCount > 0) tree.Transform.GetChild(0).SetParent(slot.Transform, false);
             Destroy(tree);
+        }
+    }
+
+    // The bank's cues one per worker: the bank alone is about half a second of one core, and the
+    // bar should not wait on it.
+    private static IReadOnlyList<SoundCue> SynthesizeSideBySide()
+    {
+        var names = SoundBank.Names;
+        var cues = new SoundCue[names.Count];
+        Parallel.For(0, names.Count, i => cues[i] = SoundBank.Build(names[i]));
+        return cues;
+    }
+
+    // The jobs a background load started; done once every one has ended, failed ones included
+    // (the builder then builds their results on the main thread, or goes on without them).
+    private sealed record Preparation(WorkerJob<IReadOnlyList<SoundCue>> Sounds, WorkerJob<IconSet> Icons, Task Content)
+    {
+        public float Done() => ((Sounds.IsDone ? 1f : 0f) + (Icons.IsDone ? 1f : 0f) + (Content.IsCompleted ? 1f : 0f)) / 3f;
+
+        // A generous bound: a worker that hangs is then treated as the builder treats any other.
+        public void Join()
+        {
+            var bound = TimeSpan.FromSeconds(30);
+            Sounds.WaitForWorker(bound);
+            Icons.WaitForWorker(bound);
+            ((IAsyncResult)Content).AsyncWaitHandle.WaitOne(bound);
         }
     }
 

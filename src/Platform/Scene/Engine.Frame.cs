@@ -21,6 +21,8 @@ public sealed partial class Engine
         {
             InFrame = false;
         }
+        // A scene loaded in the background takes over here, between this frame and the next.
+        ActivateBackgroundLoad();
     }
 
     /// <summary>True from the start of <see cref="Frame"/> until it returns.</summary>

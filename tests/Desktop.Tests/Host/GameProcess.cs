@@ -46,6 +46,8 @@ internal sealed class GameProcess : IDisposable
         var all = new List<string>(wrapper) { Dotnet, GameDll };
         all.AddRange(args);
         if (!all.Contains("--content")) all.AddRange(new[] { "--content", Content });
+        // A window opens straight on the game unless the test asks for the loading screen.
+        if (!all.Contains("--loading")) all.Add("--skip-loading");
         var info = new ProcessStartInfo(all[0])
         {
             RedirectStandardOutput = true,
