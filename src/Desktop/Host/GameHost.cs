@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using VacuumHeist.Composition;
 using VacuumHeist.Desktop.Audio;
+using VacuumHeist.Desktop.Dialogs;
 using VacuumHeist.Desktop.Haptics;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Audio;
 using VacuumHeist.Platform.Diagnostics;
 using VacuumHeist.Platform.Input;
+using VacuumHeist.Platform.Services;
 using VacuumHeist.Platform.Storage;
 using VacuumHeist.Tools;
 
@@ -83,6 +85,11 @@ internal static class GameHost
         engine.AudioOutput = audio is null ? new NullAudioOutput() : audio;
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
+        // The exit question: SDL's box in a window (unless --native-dialog off); headless runs and
+        // a box that fails ask in the game's own dialog.
+        engine.Systems.Add(new NativeDialogBridge(options.Headless || !options.NativeDialog ? null : new SdlMessageBox()));
+        // The game quits (the exit question's yes) through the same steps as the frame limit and the close button.
+        engine.Systems.Add(new QuitService(stop.Finish));
         if (options.Autoplay) Autoplay.Enable(engine, options.Bot);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.

@@ -52,6 +52,9 @@ public sealed class Options
     /// <summary>The window's drawing area in pixels (<c>--size WxH</c>); 540 × 960 when not given.</summary>
     public (int Width, int Height)? Size { get; private set; }
 
+    /// <summary>Whether the back key's exit question may use the system's dialog box (<c>--native-dialog on|off</c>, default on); off asks in the game's own dialog.</summary>
+    public bool NativeDialog { get; private set; } = true;
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class Options
           --content DIR        the content folder (levels, fonts)
           --msaa N             samples a pixel: 0 (off), 2, 4 or 8 (default 4; off on software GL)
           --size WxH           the window's drawing area in pixels (default 540x960)
+          --native-dialog on|off the exit question in the system's dialog box (on, default) or the game's own (off)
           --help               this text
         """;
 
@@ -166,6 +170,17 @@ public sealed class Options
                         || w is < 64 or > 8192 || h is < 64 or > 8192)
                         throw new FormatException($"{a}: expected WIDTHxHEIGHT in pixels, each 64 to 8192, got '{v}'");
                     o.Size = (w, h);
+                    break;
+                }
+                case "--native-dialog":
+                {
+                    var v = Value();
+                    o.NativeDialog = v switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new FormatException($"{a}: expected on or off, got '{v}'"),
+                    };
                     break;
                 }
                 case "--help" or "-h": o.Help = true; break;

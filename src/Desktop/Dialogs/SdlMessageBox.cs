@@ -1,0 +1,122 @@
+using System.Runtime.InteropServices;
+using VacuumHeist.Platform.Services;
+
+namespace VacuumHeist.Desktop.Dialogs;
+
+/// <summary>
+/// The system's yes/no box on the desktop: SDL's <c>SDL_ShowMessageBox</c>, from the SDL2 library
+/// MonoGame's desktop backend ships and has loaded already, parented to the game window when that
+/// has the keyboard focus (it does when Escape asked).
+/// </summary>
+/// <remarks>
+/// <para>The box blocks the calling thread until it is answered; <see cref="NativeDialogBridge"/>
+/// calls it from a worker, and the game window goes on drawing its paused frames meanwhile.</para>
+/// <para>The yes button is on the left; Enter chooses no, so that the key that presses PLAY never
+/// quits by accident. Escape chooses no only when the question is cancelable. Closing the box
+/// through the window manager answers no.</para>
+/// <para>Under a display server without a window manager (Xvfb) the box shows but never gets the
+/// keyboard focus, so nothing but a pointer can answer it.</para>
+/// </remarks>
+public sealed class SdlMessageBox : INativeDialogs
+{
+    // SDL_MESSAGEBOX_INFORMATION | SDL_MESSAGEBOX_BUTTONS_LEFT_TO_RIGHT.
+    private const uint BoxFlags = 0x40 | 0x80;
+    private const uint ReturnKeyDefault = 0x1;
+    private const uint EscapeKeyDefault = 0x2;
+    private const int YesId = 1;
+    private const int NoId = 0;
+
+    // The names MonoGame ships SDL under, per platform.
+    private static readonly string[] Names = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib", "SDL2" };
+
+    private static readonly Lazy<Functions?> Sdl = new(Load);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ShowMessageBoxFunction(IntPtr data, out int buttonId);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr NoArgumentFunction();
+
+    /// <inheritdoc />
+    public DialogAnswer Ask(string title, string message, string yesLabel, string noLabel, bool cancelable)
+    {
+        var sdl = Sdl.Value ?? throw new NativeDialogException("the SDL2 library is not there");
+        var strings = new List<IntPtr>(4);
+        IntPtr buttons = IntPtr.Zero, data = IntPtr.Zero;
+        try
+        {
+            IntPtr Utf8(string s)
+            {
+                var p = Marshal.StringToCoTaskMemUTF8(s);
+                strings.Add(p);
+                return p;
+            }
+            int buttonSize = Marshal.SizeOf<ButtonData>();
+            buttons = Marshal.AllocHGlobal(buttonSize * 2);
+            Marshal.StructureToPtr(new ButtonData { Flags = 0, ButtonId = YesId, Text = Utf8(yesLabel) }, buttons, false);
+            var noFlags = ReturnKeyDefault | (cancelable ? EscapeKeyDefault : 0);
+            Marshal.StructureToPtr(new ButtonData { Flags = noFlags, ButtonId = NoId, Text = Utf8(noLabel) }, buttons + buttonSize, false);
+            var box = new MessageBoxData
+            {
+                Flags = BoxFlags,
+                Window = sdl.KeyboardFocus(),
+                Title = Utf8(title),
+                Message = Utf8(message),
+                ButtonCount = 2,
+                Buttons = buttons,
+                ColorScheme = IntPtr.Zero,
+            };
+            data = Marshal.AllocHGlobal(Marshal.SizeOf<MessageBoxData>());
+            Marshal.StructureToPtr(box, data, false);
+            if (sdl.Show(data, out var chosen) < 0)
+                throw new NativeDialogException("SDL_ShowMessageBox: " + (Marshal.PtrToStringUTF8(sdl.GetError()) is { Length: > 0 } why ? why : "failed"));
+            return chosen == YesId ? DialogAnswer.Yes : DialogAnswer.No;
+        }
+        finally
+        {
+            if (data != IntPtr.Zero) Marshal.FreeHGlobal(data);
+            if (buttons != IntPtr.Zero) Marshal.FreeHGlobal(buttons);
+            foreach (var p in strings) Marshal.FreeCoTaskMem(p);
+        }
+    }
+
+    private static Functions? Load()
+    {
+        foreach (var name in Names)
+        {
+            if (!NativeLibrary.TryLoad(name, typeof(SdlMessageBox).Assembly, null, out var library)) continue;
+            if (!NativeLibrary.TryGetExport(library, "SDL_ShowMessageBox", out var show)
+                || !NativeLibrary.TryGetExport(library, "SDL_GetError", out var error)
+                || !NativeLibrary.TryGetExport(library, "SDL_GetKeyboardFocus", out var focus)) continue;
+            return new Functions(
+                Marshal.GetDelegateForFunctionPointer<ShowMessageBoxFunction>(show),
+                Marshal.GetDelegateForFunctionPointer<NoArgumentFunction>(error),
+                Marshal.GetDelegateForFunctionPointer<NoArgumentFunction>(focus));
+        }
+        return null;
+    }
+
+    private sealed record Functions(ShowMessageBoxFunction Show, NoArgumentFunction GetError, NoArgumentFunction KeyboardFocus);
+
+    // SDL_MessageBoxButtonData.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ButtonData
+    {
+        public uint Flags;
+        public int ButtonId;
+        public IntPtr Text;
+    }
+
+    // SDL_MessageBoxData.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MessageBoxData
+    {
+        public uint Flags;
+        public IntPtr Window;
+        public IntPtr Title;
+        public IntPtr Message;
+        public int ButtonCount;
+        public IntPtr Buttons;
+        public IntPtr ColorScheme;
+    }
+}
