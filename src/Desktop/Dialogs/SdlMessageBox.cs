@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using VacuumHeist.Platform.Services;
 
@@ -16,6 +17,9 @@ namespace VacuumHeist.Desktop.Dialogs;
 /// through the window manager answers no.</para>
 /// <para>Under a display server without a window manager (Xvfb) the box shows but never gets the
 /// keyboard focus, so nothing but a pointer can answer it.</para>
+/// <para>On X11, SDL shows the box from a forked copy of the process, which would outlive a game
+/// stopped while the box is up (and hold its standard output open); the box still up when the
+/// process ends is closed then.</para>
 /// </remarks>
 public sealed class SdlMessageBox : INativeDialogs
 {
@@ -30,6 +34,8 @@ public sealed class SdlMessageBox : INativeDialogs
     private static readonly string[] Names = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib", "SDL2" };
 
     private static readonly Lazy<Functions?> Sdl = new(Load);
+    private static int boxesUp;
+    private static int exitHooked;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ShowMessageBoxFunction(IntPtr data, out int buttonId);
@@ -68,7 +74,19 @@ public sealed class SdlMessageBox : INativeDialogs
             };
             data = Marshal.AllocHGlobal(Marshal.SizeOf<MessageBoxData>());
             Marshal.StructureToPtr(box, data, false);
-            if (sdl.Show(data, out var chosen) < 0)
+            if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref exitHooked, 1) == 0)
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => CloseForkedBoxes();
+            int result, chosen;
+            Interlocked.Increment(ref boxesUp);
+            try
+            {
+                result = sdl.Show(data, out chosen);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref boxesUp);
+            }
+            if (result < 0)
                 throw new NativeDialogException("SDL_ShowMessageBox: " + (Marshal.PtrToStringUTF8(sdl.GetError()) is { Length: > 0 } why ? why : "failed"));
             return chosen == YesId ? DialogAnswer.Yes : DialogAnswer.No;
         }
@@ -77,6 +95,34 @@ public sealed class SdlMessageBox : INativeDialogs
             if (data != IntPtr.Zero) Marshal.FreeHGlobal(data);
             if (buttons != IntPtr.Zero) Marshal.FreeHGlobal(buttons);
             foreach (var p in strings) Marshal.FreeCoTaskMem(p);
+        }
+    }
+
+    // The forks SDL made to show boxes are this process's children running this process's program.
+    private static void CloseForkedBoxes()
+    {
+        if (Volatile.Read(ref boxesUp) == 0) return;
+        try
+        {
+            int self = Environment.ProcessId;
+            var program = File.ResolveLinkTarget("/proc/self/exe", false)?.FullName;
+            foreach (var dir in Directory.EnumerateDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out var pid) || pid == self) continue;
+                string stat;
+                try { stat = File.ReadAllText(Path.Combine(dir, "stat")); }
+                catch (IOException) { continue; }
+                // The parent's pid is the second field after the command name, which is in parentheses.
+                var fields = stat[(stat.LastIndexOf(')') + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (fields.Length < 2 || fields[1] != self.ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
+                if (File.ResolveLinkTarget(Path.Combine(dir, "exe"), false)?.FullName != program) continue;
+                using var child = Process.GetProcessById(pid);
+                child.Kill();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or System.ComponentModel.Win32Exception)
+        {
+            // The process is ending: a box left up is all that is lost.
         }
     }
 
