@@ -102,28 +102,47 @@ public sealed class SdlMessageBox : INativeDialogs
     private static void CloseForkedBoxes()
     {
         if (Volatile.Read(ref boxesUp) == 0) return;
+        foreach (var pid in Children(sameProgramOnly: true))
+        {
+            try
+            {
+                using var child = Process.GetProcessById(pid);
+                child.Kill();
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.ComponentModel.Win32Exception)
+            {
+                // The process is ending: a box left up is all that is lost.
+            }
+        }
+    }
+
+    // The ids of this process's child processes (Linux), or of those running its own program.
+    private static List<int> Children(bool sameProgramOnly)
+    {
+        var found = new List<int>();
         try
         {
             int self = Environment.ProcessId;
-            var program = File.ResolveLinkTarget("/proc/self/exe", false)?.FullName;
+            var selfText = self.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var program = sameProgramOnly ? File.ResolveLinkTarget("/proc/self/exe", false)?.FullName : null;
             foreach (var dir in Directory.EnumerateDirectories("/proc"))
             {
                 if (!int.TryParse(Path.GetFileName(dir), out var pid) || pid == self) continue;
                 string stat;
                 try { stat = File.ReadAllText(Path.Combine(dir, "stat")); }
-                catch (IOException) { continue; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
                 // The parent's pid is the second field after the command name, which is in parentheses.
                 var fields = stat[(stat.LastIndexOf(')') + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (fields.Length < 2 || fields[1] != self.ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
-                if (File.ResolveLinkTarget(Path.Combine(dir, "exe"), false)?.FullName != program) continue;
-                using var child = Process.GetProcessById(pid);
-                child.Kill();
+                if (fields.Length < 2 || fields[1] != selfText) continue;
+                if (sameProgramOnly && File.ResolveLinkTarget(Path.Combine(dir, "exe"), false)?.FullName != program) continue;
+                found.Add(pid);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The process is ending: a box left up is all that is lost.
+            // No process list to read: nothing found.
         }
+        return found;
     }
 
     private static Functions? Load()
