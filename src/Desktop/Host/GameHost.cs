@@ -2,6 +2,7 @@ using System.Diagnostics;
 using VacuumHeist.Art.Icons;
 using VacuumHeist.Composition;
 using VacuumHeist.Desktop.Audio;
+using VacuumHeist.Desktop.Dialogs;
 using VacuumHeist.Desktop.Haptics;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
@@ -106,6 +107,11 @@ internal static class GameHost
         else if (!options.Headless) audio.OpenAfterTheFirstFrame(engine);
         // A window rumbles the first gamepad for the haptic pulses; headless runs have none.
         if (!options.Headless) engine.Haptics = engine.Systems.Add(new RumbleHaptics());
+        // The exit question: SDL's box in a window (unless --native-dialog off); headless runs and
+        // a box that fails ask in the game's own dialog.
+        engine.Systems.Add(new NativeDialogBridge(options.Headless || !options.NativeDialog ? null : new SdlMessageBox()));
+        // The game quits (the exit question's yes) through the same steps as the frame limit and the close button.
+        engine.Systems.Add(new QuitService(stop.Finish));
         if (options.Autoplay) Autoplay.Enable(engine, options.Bot);
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.

@@ -64,6 +64,9 @@ public sealed class Options
     /// <summary>Whether the run opens on the loading scene: in a window unless <c>--skip-loading</c>, headless only with <c>--loading</c>.</summary>
     public bool ShowsLoading => Loading || (!Headless && !SkipLoading);
 
+    /// <summary>Whether the back key's exit question may use the system's dialog box (<c>--native-dialog on|off</c>, default on); off asks in the game's own dialog.</summary>
+    public bool NativeDialog { get; private set; } = true;
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class Options
           --verbose            also show the game's diagnostic lines on standard error
           --loading            open on the loading screen headless too (a window always does)
           --skip-loading       go straight to the game, in a window too
+          --native-dialog on|off the exit question in the system's dialog box (on, default) or the game's own (off)
           --help               this text
         """;
 
@@ -186,6 +190,17 @@ public sealed class Options
                 case "--verbose": o.Verbose = true; break;
                 case "--loading": o.Loading = true; break;
                 case "--skip-loading": o.SkipLoading = true; break;
+                case "--native-dialog":
+                {
+                    var v = Value();
+                    o.NativeDialog = v switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new FormatException($"{a}: expected on or off, got '{v}'"),
+                    };
+                    break;
+                }
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }

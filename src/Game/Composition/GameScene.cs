@@ -195,6 +195,7 @@ public static class GameScene
         engine.AddToScene(AudioLayout.Build(engine, sounds.Take(StandIns.SilentCues), music));
         engine.AddToScene(BuildAnalytics());
         engine.AddToScene(UILayout.Build(icons.Take(StandIns.BlankIcons)));
+        engine.AddToScene(DialogTemplates.PluginManager());
 
         var levelsObject = new GameObject("LevelManager");
         var lm = levelsObject.AddComponent<LevelManager>();

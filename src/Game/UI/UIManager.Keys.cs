@@ -1,25 +1,36 @@
 using VacuumHeist.Platform.Input;
 using VacuumHeist.Platform.UI;
 using VacuumHeist.Player;
+using VacuumHeist.Services;
 
 namespace VacuumHeist.UI;
 
 public sealed partial class UIManager
 {
+    // The frame whose back key closed the settings window, so that the exit question, which reads
+    // the same key in its own update, leaves that press alone whichever of the two runs first.
+    private long backTakenFrame = -1;
+
+    /// <summary>
+    /// True when this frame's back key belongs to the settings window (shown, or closed by this
+    /// press); the exit question (<see cref="TovanikLibHandler"/>) is asked only when it is not.
+    /// </summary>
+    public bool BackIsTheWindows =>
+        backTakenFrame == Engine.FrameCount || (_settingsMenu.IsThere() && _settingsMenu.IsShown);
+
     /// <summary>
     /// Back (the settings window's BACK button, Escape, the gamepad's Back): closes the settings
     /// window when it is open. While the window pops in or out the press is the window's and does
-    /// nothing; with no window up it does nothing yet.
+    /// nothing; with no window up the back key asks whether to exit (<see cref="TovanikLibHandler"/>).
     /// </summary>
     public void OnBackBot()
     {
         var menu = _settingsMenu;
         if (menu.IsThere() && menu.IsShown)
         {
+            backTakenFrame = Engine.FrameCount;
             if (menu.IsOpen) menu.CloseSettingsBot();
-            return;
         }
-        OnBackWithNothingToClose();
     }
 
     /// <summary>
@@ -36,15 +47,12 @@ public sealed partial class UIManager
         Rebuild();
     }
 
-    // Back with no window to close: the exit question opens here once there is one.
-    private void OnBackWithNothingToClose()
-    {
-    }
-
     private void ReadKeys()
     {
         var input = Engine.Input;
-        if (input.BackPressed) OnBackBot();
+        // The exit question is modal: the back key is ignored under it, and Space or Enter press
+        // nothing (Covered).
+        if (input.BackPressed && !ExitQuestionUp()) OnBackBot();
         if (keyPressed is not null)
         {
             if (!input.GetKey(pressingKey)) ReleaseKeyPress();
@@ -87,7 +95,9 @@ public sealed partial class UIManager
         if (!Covered()) handler.OnPointerClick(e);
     }
 
-    private bool Covered() => inputLocker.ActiveSelf || (_settingsMenu.IsThere() && _settingsMenu.IsShown);
+    private bool Covered() => inputLocker.ActiveSelf || (_settingsMenu.IsThere() && _settingsMenu.IsShown) || ExitQuestionUp();
+
+    private static bool ExitQuestionUp() => TovanikLibHandler.Instance.IsThere() && TovanikLibHandler.Instance.IsShown;
 
     private static Button? Pressable(Button? button) =>
         button.IsThere() && button.IsActiveAndEnabled && button.Interactable ? button : null;

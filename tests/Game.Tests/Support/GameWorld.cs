@@ -106,5 +106,6 @@ public sealed class GameWorld : IDisposable
         FacebookHandler_Tovanik.Instance = null!;
         GameAnalytics_Tovanik.Instance = null!;
         AnalyticsHandler_Tovanik.Instance = null!;
+        TovanikLibHandler.Instance = null!;
     }
 }

@@ -7,7 +7,7 @@ using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.UI;
 
-/// <summary>Space and Enter press the button of the screen shown; Escape with no window to close changes nothing.</summary>
+/// <summary>Space and Enter press the button of the screen shown; Escape with no window to close asks whether to exit.</summary>
 [Collection(GameCollection.Name)]
 public sealed class KeyboardTests
 {
@@ -145,19 +145,17 @@ public sealed class KeyboardTests
     }
 
     [Fact]
-    public void Escape_WithNoWindowToClose_ChangesNothing()
+    public void Escape_WithNoWindowToClose_AsksWhetherToExit_AndPressesNothing()
     {
         using var world = new GameWorld();
         world.Replay("{\"t\":0.1,\"tap\":\"OnPlayBot\"}\n{\"t\":1.0,\"key\":\"Escape\"}");
         world.Run(0.9f);
-        world.Timeline.Clear();
         var level = LevelManager.Instance.currenterLevelContainer;
 
         world.Run(0.3f);
 
-        Assert.Empty(world.Timeline.Entries);
-        Assert.Equal(1f, world.Engine.Clock.TimeScale);
-        Assert.True(PlayerManager.Instance.canPlayerMove);
+        Assert.True(VacuumHeist.Services.TovanikLibHandler.Instance.IsShown);
+        Assert.Equal(0f, world.Engine.Clock.TimeScale);
         Assert.Same(level, LevelManager.Instance.currenterLevelContainer);
         Assert.False(UIManager.Instance._settingsMenu!.IsShown);
     }
