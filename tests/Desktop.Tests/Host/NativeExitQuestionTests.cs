@@ -36,7 +36,7 @@ public sealed class NativeExitQuestionTests : IDisposable
         {
             var script = Path.Combine(dir, "escape.jsonl");
             File.WriteAllLines(script, ["""{"t":1.0,"key":"Escape"}"""]);
-            using var game = GameProcess.Start(["--data-dir", dir, "--input", script, "--frames", "100000", "--trace"], "env", "ALSOFT_DRIVERS=null");
+            using var game = GameProcess.Start(["--data-dir", dir, "--input", script, "--frames", "100000", "--trace", "--verbose"], "env", "ALSOFT_DRIVERS=null");
 
             // The box is a top-level window of the product's name, smaller than the game's.
             var giveUp = DateTime.UtcNow.AddSeconds(60);
