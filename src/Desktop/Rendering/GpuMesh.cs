@@ -29,6 +29,9 @@ internal sealed class GpuMesh : IDisposable
 
     public int PrimitiveCount { get; set; }
 
+    /// <summary>A static mesh's triangles by the way they face (see <see cref="FacingGroups"/>); null for a dynamic mesh or one without such faces.</summary>
+    public FacingGroups? Facing { get; set; }
+
     /// <summary>The vertices with the light worked in, once the mesh has been drawn lit; null before.</summary>
     public BakedLight? Baked { get; set; }
 

@@ -20,7 +20,11 @@ public sealed partial class SceneRenderer
     // objects of its own. Keyed weakly, so a mesh that goes takes its buffers' finalizers along.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, IDisposable> owned = new();
     private VertexPositionNormalColorTexture[] vertexScratch = Array.Empty<VertexPositionNormalColorTexture>();
+    // A mesh of fewer triangles is drawn whole: leaving some out saves less than the test costs.
+    private const int FacingMinTriangles = 32;
+
     private ushort[] shortIndexScratch = Array.Empty<ushort>();
+    private int[] sortedIndexScratch = Array.Empty<int>();
     private uint[] pixelScratch = Array.Empty<uint>();
 
     /// <summary>The mesh's buffers on this device, uploaded now if the mesh is new or changed.</summary>
@@ -28,8 +32,11 @@ public sealed partial class SceneRenderer
     /// A dynamic mesh keeps its buffers and is written into them with <c>Discard</c> (the driver
     /// hands out fresh storage while the GPU may still read the old); they are replaced only
     /// when the mesh has grown past them, so a steady rewrite allocates nothing.
+    /// <para>A static mesh first uploaded for an opaque draw has its triangles sorted by the way
+    /// they face (<see cref="FacingGroups"/>); one uploaded for a blended draw keeps their order,
+    /// which decides how its own overlapping faces blend.</para>
     /// </remarks>
-    private GpuMesh Upload(Mesh mesh)
+    private GpuMesh Upload(Mesh mesh, bool opaque)
     {
         // The buffers ride on the mesh's backend slot, so they live exactly as long as the mesh.
         var gpu = mesh.BackendData as GpuMesh;
@@ -46,6 +53,13 @@ public sealed partial class SceneRenderer
         if (vertexScratch.Length < count) vertexScratch = new VertexPositionNormalColorTexture[count];
         FillVertices(mesh, vertexScratch, Vector2.One, Vector2.Zero);
         var indices = mesh.Indices;
+        gpu.Facing = null;
+        if (opaque && !gpu.Dynamic && indices.Length >= 3 * FacingMinTriangles)
+        {
+            if (sortedIndexScratch.Length < indices.Length) sortedIndexScratch = new int[indices.Length];
+            gpu.Facing = FacingGroups.Sort(mesh.Positions, indices, sortedIndexScratch);
+            if (gpu.Facing is not null) indices = sortedIndexScratch.AsSpan(0, mesh.Indices.Length).ToArray();
+        }
         bool shortIndices = count <= ushort.MaxValue + 1;
         if (shortIndices)
         {

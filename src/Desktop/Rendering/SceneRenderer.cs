@@ -249,6 +249,16 @@ public sealed partial class SceneRenderer : IDisposable
         if ((frame & 255) == 0) EvictUvVariants();
     }
 
+    // The run of the mesh's index buffer to draw: all of it, or without the groups of triangles
+    // that face away from the camera. A mirroring turn swaps which way the triangles face on
+    // screen, so such a mesh is drawn whole.
+    private (int First, int Count) FacingRun(GpuMesh gpu, in Matrix4x4 world)
+    {
+        if (gpu.Facing is not { } facing || world.GetDeterminant() <= 0f || !Matrix4x4.Invert(world, out var toLocal))
+            return (0, 3 * gpu.PrimitiveCount);
+        return facing.Visible(Vector3.Transform(cameraPosition, toLocal));
+    }
+
     /// <summary>True when the material draws in the blended pass after the opaque surfaces.</summary>
     internal static bool IsTransparent(Material m) => m.Transparent || m.Color.A < 0.999f;
 
@@ -309,7 +319,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, RenderSettings settings)
     {
-        var gpu = Upload(mesh);
+        var gpu = Upload(mesh, opaque: !IsTransparent(material));
         VertexBuffer vertices = gpu.Vertices!;
         var texture = material.Texture;
         if (texture is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One))
@@ -350,9 +360,11 @@ public sealed partial class SceneRenderer : IDisposable
         if (texture is not null) device.SamplerStates[0] = texture.Smooth ? SamplerState.LinearWrap : pointWrap;
         device.SetVertexBuffer(vertices);
         device.Indices = gpu.Indices!;
-        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+        var (first, count) = FacingRun(gpu, world);
+        if (count == 0) return;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, first, count / 3);
         DrawnLastFrame++;
-        TrianglesLastFrame += gpu.PrimitiveCount;
+        TrianglesLastFrame += count / 3;
     }
 
     // Runs of neighbours in the far-to-near order that share a material and are small are drawn

@@ -133,7 +133,7 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         scene.AddCamera(new Vector3(0f, 3f, -4f), new Vector3(30f, 0f, 0f));
         var material = new Material("grey", new Color(0.7f, 0.7f, 0.7f));
         var big = new MeshBuilder().Sphere(Vector3.Zero, 0.8f, 40, 20).ToMesh("big");
-        Assert.True(big.Positions.Length > Rendering.SceneRenderer.BatchedMeshVertices);
+        Assert.True(big.Positions.Length > VacuumHeist.Desktop.Rendering.SceneRenderer.BatchedMeshVertices);
         scene.AddMesh(big, material, new Vector3(0f, 0.5f, 2f));
         for (int i = 0; i < 4; i++) scene.AddMesh(Primitives.Box(), material, new Vector3(-1.5f + i, 0f, 0.5f), scale: new Vector3(0.4f));
 

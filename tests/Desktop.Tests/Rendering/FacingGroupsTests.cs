@@ -1,0 +1,53 @@
+using VacuumHeist.Desktop.Rendering;
+using VacuumHeist.Platform.Rendering;
+
+namespace VacuumHeist.Desktop.Tests.Rendering;
+
+/// <summary>Which of a static mesh's triangles are left out because they face away from the camera.</summary>
+public sealed class FacingGroupsTests
+{
+    // A row of three unit boxes along x: 36 triangles, every one facing an axis.
+    private static Mesh Boxes() => new MeshBuilder()
+        .Box(new Vector3(-2f, 0.5f, 0f), Vector3.One).Box(new Vector3(0f, 0.5f, 0f), Vector3.One).Box(new Vector3(2f, 0.5f, 0f), Vector3.One)
+        .ToMesh("boxes");
+
+    // Camera positions: every triangle that faces the camera (its plane has the camera on its
+    // front side) must be drawn, and from where the game's camera stands some are left out
+    // (from below or inside, where what faces away lies mid-run, all are drawn).
+    public static TheoryData<string, Vector3, bool> Cameras => new()
+    {
+        { "above and behind, as the game's camera", new Vector3(0f, 6f, -8f), true },
+        { "level with the tops, in front", new Vector3(0f, 1f, -8f), true },
+        { "beside the row, on the right", new Vector3(9f, 0.5f, 0f), true },
+        { "ahead, looking back", new Vector3(0.5f, 3f, 9f), true },
+        { "below the floor", new Vector3(0f, -3f, 0f), false },
+        { "inside the middle box", new Vector3(0f, 0.5f, 0f), false },
+        { "just off a face, far along it", new Vector3(60f, 0.51f, -0.49f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cameras))]
+    public void EveryTriangleFacingTheCamera_IsDrawn_AndSomeFacingAwayAreNot(string where, Vector3 camera, bool leavesSomeOut)
+    {
+        var mesh = Boxes();
+        var sorted = new int[mesh.Indices.Length];
+        var groups = FacingGroups.Sort(mesh.Positions, mesh.Indices, sorted);
+        Assert.NotNull(groups);
+
+        var (first, count) = groups.Visible(camera);
+
+        var p = mesh.Positions;
+        int front = 0;
+        for (int i = 0; i < sorted.Length; i += 3)
+        {
+            var a = p[sorted[i]];
+            var n = Vector3.Cross(p[sorted[i + 1]] - a, p[sorted[i + 2]] - a);
+            bool facing = Vector3.Dot(camera - a, n) > 0f;
+            if (!facing) continue;
+            front++;
+            Assert.True(i >= first && i < first + count, $"{where}: a triangle facing the camera at index {i} lies outside the run {first}..{first + count}");
+        }
+        Assert.True(front > 0, where);
+        if (leavesSomeOut) Assert.True(count < sorted.Length, $"{where}: nothing was left out");
+    }
+}
