@@ -11,9 +11,10 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// Meshes of at most this many vertices are drawn together with the other small meshes of
     /// their material (see <see cref="BatchSmallMeshes"/>). A software rasteriser spends about as
-    /// long on a draw's set-up as on placing and lighting a thousand vertices on the CPU.
+    /// long on a draw's set-up as this thread does on placing and lighting a few hundred vertices;
+    /// on the busiest levels 256 drew fastest of 128 to 1024.
     /// </summary>
-    public const int BatchedMeshVertices = 1024;
+    public const int BatchedMeshVertices = 256;
 
     // The batch's indices are signed 16-bit (MonoGame's user-array draw), so a batch stops short of 32768 vertices.
     private const int BatchVertexLimit = short.MaxValue;

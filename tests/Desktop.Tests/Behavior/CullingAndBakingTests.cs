@@ -82,7 +82,7 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         scene.AddCamera(new Vector3(0f, 3f, -4f), new Vector3(30f, 0f, 0f));
         var texture = new Texture("grey", 2, 2).Fill((u, v) => u < 0.5f ? new Color(0.6f, 0.6f, 0.6f) : new Color(0.8f, 0.7f, 0.5f));
         var mesh = new MeshBuilder { Color = new Color(1f, 0.8f, 0.6f) }.Box(Vector3.Zero, Vector3.One)
-            .Sphere(new Vector3(0f, 1f, 0f), 0.6f, 12, 8).ToMesh("prop");
+            .Sphere(new Vector3(0f, 1f, 0f), 0.6f, 8, 5).ToMesh("prop");
         var material = new Material("prop", new Color(0.9f, 1f, 0.8f)) { Texture = texture, Emissive = new Color(0.05f, 0f, 0.05f) };
         if (kind.StartsWith("unlit", StringComparison.Ordinal))
         {
