@@ -78,7 +78,8 @@ public static class Logo
         var band = back + dir * (0.22f * s);
         float line = 0.014f * s;
 
-        return Paint(new (Func<Vector2, float>, Color)[]
+        var painter = new IconPainter();
+        foreach (var (shape, color) in new (Func<Vector2, float>, Color)[]
         {
             (p => Sdf.Circle(p, c, s * 0.49f), Rim),
             (p => Sdf.Circle(p, c, s * 0.45f), Badge),
@@ -98,36 +99,11 @@ public static class Logo
             (p => Sdf.Capsule(p, back - side * (s * 0.035f), front - side * (s * 0.035f), s * 0.022f), GunLight),
             (p => Sdf.Capsule(p, band - side * (s * 0.07f), band + side * (s * 0.07f), line * 0.9f), GunDark),
             (p => Sdf.Convex(p, nozzle), Nozzle),
-        }, "Logo_Emblem", size, size);
-    }
-
-    // Composites the layers, back to front, as the icon painter does, its rows side by side: the
-    // emblem is many times the pixels of an icon, and wanted on screen within the first frames.
-    private static Texture Paint((Func<Vector2, float> Shape, Color Color)[] layers, string name, int width, int height)
-    {
-        var texture = new Texture(name, width, height);
-        var pixels = texture.Pixels;
-        Parallel.For(0, height, y =>
+        })
         {
-            for (int x = 0; x < width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                foreach (var (shape, color) in layers)
-                {
-                    float cover = Sdf.Coverage(shape(p)) * color.A;
-                    if (cover <= 0f) continue;
-                    float keep = a * (1f - cover);
-                    float na = cover + keep;
-                    r = (color.R * cover + r * keep) / na;
-                    g = (color.G * cover + g * keep) / na;
-                    b = (color.B * cover + b * keep) / na;
-                    a = na;
-                }
-                pixels[y * width + x] = Texture.Pack(a > 0f ? new Color(r, g, b, a) : new Color(1f, 1f, 1f, 0f));
-            }
-        });
-        texture.MarkChanged();
-        return texture;
+            painter.Layer(shape, color);
+        }
+        // Many times an icon's pixels, and wanted on screen within the first frames.
+        return painter.Paint("Logo_Emblem", size, size, rowsSideBySide: true);
     }
 }
