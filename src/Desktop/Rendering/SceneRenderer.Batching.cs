@@ -73,9 +73,7 @@ public sealed partial class SceneRenderer
         var light = new LightTerms(material, settings, frameSun);
         batch.Gain = light.Gain;
         bool uvMoved = material.Texture is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One);
-        var offset = material.TextureOffset;
-        // Wrap sampling repeats every whole unit; dropping them keeps a long-scrolling offset precise.
-        var shift = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+        var shift = WrappedOffset(material.TextureOffset);
         var scale = material.TextureScale;
 
         var into = batch.Vertices;

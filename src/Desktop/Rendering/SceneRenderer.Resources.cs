@@ -210,8 +210,7 @@ public sealed partial class SceneRenderer
         var scale = material.TextureScale;
         if (v.MeshVersion != mesh.Version || v.Offset != offset || v.Scale != scale)
         {
-            // Wrap sampling repeats every whole unit; dropping them keeps a long-scrolling offset precise.
-            var shift = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+            var shift = WrappedOffset(offset);
             FillVertices(mesh, v.Vertices, scale, shift);
             if (v.Vertices.Length > 0) v.Buffer.SetData(v.Vertices, 0, v.Vertices.Length, SetDataOptions.Discard);
             v.MeshVersion = mesh.Version;
@@ -221,6 +220,9 @@ public sealed partial class SceneRenderer
         v.LastUsedFrame = frame;
         return v;
     }
+
+    // Wrap sampling repeats every whole unit; dropping them keeps a long-scrolling offset precise.
+    private static Vector2 WrappedOffset(Vector2 offset) => new(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
 
     private void EvictUvVariants()
     {
