@@ -38,9 +38,10 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// False when the mesh's bounds, placed by <paramref name="world"/>, lie wholly outside one
-    /// plane of the view. <paramref name="center"/> is the world centre of the bounds.
+    /// plane of the view, or begin deeper along the view than <paramref name="cullDepth"/> when
+    /// that is above zero. <paramref name="center"/> is the world centre of the bounds.
     /// </summary>
-    private bool IsVisible(Mesh mesh, in Matrix4x4 world, bool fogged, out Vector3 center)
+    private bool IsVisible(Mesh mesh, in Matrix4x4 world, bool fogged, float cullDepth, out Vector3 center)
     {
         var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         var localExtent = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
@@ -55,6 +56,12 @@ public sealed partial class SceneRenderer
             var n = new Vector3(p.X, p.Y, p.Z);
             float reach = MathF.Abs(n.X) * extent.X + MathF.Abs(n.Y) * extent.Y + MathF.Abs(n.Z) * extent.Z;
             if (Vector3.Dot(n, center) + p.W + reach < 0f) return false;
+        }
+        if (cullDepth > 0f)
+        {
+            var f = cameraForward;
+            float reach = MathF.Abs(f.X) * extent.X + MathF.Abs(f.Y) * extent.Y + MathF.Abs(f.Z) * extent.Z;
+            if (Vector3.Dot(center - cameraPosition, f) - reach > cullDepth) return false;
         }
         if (fogged)
         {

@@ -189,7 +189,9 @@ public sealed partial class SceneRenderer : IDisposable
             var material = r.SharedMaterial;
             if (mesh is null || material is null || mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
-            if (!IsVisible(mesh, world, fogCulls && material.Fog, out var center))
+            int layer = r.GameObject.Layer;
+            float cullDepth = (uint)layer < Camera.LayerCount ? camera.LayerCullDistances[layer] : 0f;
+            if (!IsVisible(mesh, world, fogCulls && material.Fog, cullDepth, out var center))
             {
                 CulledLastFrame++;
                 continue;

@@ -2,6 +2,7 @@ using VacuumHeist.Art;
 using VacuumHeist.Art.Animations;
 using VacuumHeist.Art.Effects;
 using VacuumHeist.Art.Figures;
+using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Animation;
@@ -109,6 +110,7 @@ public static class PlayerTemplates
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.Far = 160f;
+        camera.LayerCullDistances[ThemeArt.DetailLayer] = ThemeArt.DetailDistance;
 
         var shCam = new GameObject("shCamPos");
         shCam.Transform.SetParent(root.Transform, false);

@@ -56,6 +56,35 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         Pixels.AssertNear(Color.Lerp(Color.White, Fog, amount), picture.At(0.5f, 0.5f), what: what);
     }
 
+    // A red box 2 m deep on a layer whose cull distance is 20 m: drawn while its near face is
+    // within the distance, left out once all of it lies beyond; other layers draw on.
+    public static TheoryData<string, int, float, bool> Details => new()
+    {
+        { "near face inside the distance", 11, 20.5f, true },
+        { "wholly beyond the distance", 11, 21.5f, false },
+        { "beyond it, on a layer without one", 0, 21.5f, true },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Details))]
+    public void LayerCullDistance_LeavesOutRenderersWhollyBeyondIt(string what, int layer, float distance, bool drawn)
+    {
+        Skip.IfNot(window.Available, window.SkipReason);
+        var scene = Scenes.Plain();
+        var camera = scene.AddCamera(Vector3.Zero);
+        camera.LayerCullDistances[11] = 20f;
+        var box = scene.AddMesh(Primitives.Box(), Scenes.Unlit(new Color(1f, 0f, 0f)), new Vector3(0f, 0f, distance), scale: new Vector3(4f, 4f, 2f));
+        box.GameObject.Layer = layer;
+
+        var picture = window.Invoke(w =>
+        {
+            w.Renderer.Draw(scene);
+            return w.CaptureBackBuffer();
+        });
+
+        Pixels.AssertNear(drawn ? new Color(1f, 0f, 0f) : Scenes.Background, picture.At(0.5f, 0.5f), what: what);
+    }
+
     // Three lit, vertex-coloured, textured, turned and stretched props under a sun brighter than
     // white (so lit colour passes 1 before the texture darkens it), drawn through the effect's own
     // lighting one by one, then with the light worked into each one's vertices, then placed and

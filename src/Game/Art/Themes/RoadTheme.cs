@@ -58,7 +58,8 @@ internal static class RoadTheme
     public static GameObject Build(SharedArt art)
     {
         var root = ThemeArt.Root(ThemeType.Road);
-        var batch = new StaticBatch(art);
+        // Both rows of houses show from anywhere on the street, so its stretches are not cut across.
+        var batch = new StaticBatch(art) { BandWidth = float.PositiveInfinity };
         var rng = new Random(3);
         Street(batch);
         // Crossings sit in the gaps of the dashed centre line (dashes cover z 0.5 to 3.5 of every 6).
@@ -87,9 +88,11 @@ internal static class RoadTheme
         foreach (int s in new[] { -1, 1 })
         {
             // Kerb stones, alternating in tone, then the pavement up to the houses.
+            // Past the details' distance a plain kerb, a hair inside the stones, stands for them.
+            batch.Run(s * (RoadHalf + 0.1f), KerbHeight / 2f - 0.003f, 0.19f, KerbHeight - 0.01f, kerb);
             for (float z = ThemeArt.StartZ; z < ThemeArt.EndZ; z += 1.2f)
             {
-                var b = batch.Lit(z);
+                var b = batch.LitDetail(z);
                 b.Color = ((int)MathF.Round((z - ThemeArt.StartZ) / 1.2f)) % 2 == 0 ? kerb : kerbLight;
                 b.Box(new Vector3(s * (RoadHalf + 0.1f), KerbHeight / 2f, z + 0.6f), new Vector3(0.2f, KerbHeight, 1.18f));
             }
@@ -118,7 +121,7 @@ internal static class RoadTheme
         }
         for (float z = 3f; z < ThemeArt.PropsEndZ; z += 15f + (float)rng.NextDouble() * 8f)
         {
-            var b = batch.Lit(z);
+            var b = batch.LitDetail(z);
             var at = new Vector3((rng.Next(2) == 0 ? -1f : 1f) * (1.2f + (float)rng.NextDouble() * 1.4f), 0f, z);
             b.Color = Color.FromHex("#2A2C30");
             b.Disc(at + new Vector3(0f, 0.012f, 0f), 0.42f, 12);
@@ -126,7 +129,7 @@ internal static class RoadTheme
             b.Disc(at + new Vector3(0f, 0.016f, 0f), 0.34f, 12);
             float pz = z + 7f;
             if (crossings.Any(c => MathF.Abs(pz - c - 1.1f) < 3.5f)) pz += 6f;
-            var patch = batch.Lit(pz);
+            var patch = batch.LitDetail(pz);
             patch.Color = Palette.RoadAsphalt.Scaled(0.8f);
             var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 4f, 0.012f, pz);
             float yaw = (float)rng.NextDouble() * 40f - 20f;
@@ -191,12 +194,13 @@ internal static class RoadTheme
         b.Box(new Vector3(fx - s * 0.05f, 3.05f, zc), new Vector3(0.16f, 0.14f, width));
         b.Color = wall.Scaled(0.7f);
         b.Box(new Vector3(s * (FacadeX + depth / 2f), height + 0.02f, zc), new Vector3(depth - 0.4f, 0.04f, width - 0.4f));
-        b.Color = Color.FromHex("#B9C0C6");
-        b.Box(new Vector3(s * (FacadeX + 2f + (float)rng.NextDouble() * 2f), height + 0.35f, zc + ((float)rng.NextDouble() - 0.5f) * (width - 2f)), new Vector3(1.2f, 0.7f, 1f));
+        var fine = batch.LitDetail(zc);
+        fine.Color = Color.FromHex("#B9C0C6");
+        fine.Box(new Vector3(s * (FacadeX + 2f + (float)rng.NextDouble() * 2f), height + 0.35f, zc + ((float)rng.NextDouble() - 0.5f) * (width - 2f)), new Vector3(1.2f, 0.7f, 1f));
         if (rng.Next(2) == 0)
         {
-            b.Color = Color.FromHex("#8D5B4C");
-            b.Box(new Vector3(s * (FacadeX + 4.5f), height + 0.6f, zc + width * 0.3f), new Vector3(0.5f, 1.2f, 0.5f));
+            fine.Color = Color.FromHex("#8D5B4C");
+            fine.Box(new Vector3(s * (FacadeX + 4.5f), height + 0.6f, zc + width * 0.3f), new Vector3(0.5f, 1.2f, 0.5f));
         }
 
         // Ground floor: a shop window, a door, an awning and a sign.
@@ -210,12 +214,12 @@ internal static class RoadTheme
         var pane = batch.At(batch.Art.VertexUnlit, zc);
         pane.Color = glass;
         pane.Box(new Vector3(fx - s * 0.09f, 1.45f, shopZ), new Vector3(0.02f, 1.4f, shopW));
-        b.Color = frame;
-        b.Box(new Vector3(fx - s * 0.1f, 1.45f, shopZ), new Vector3(0.03f, 1.4f, 0.07f));
+        fine.Color = frame;
+        fine.Box(new Vector3(fx - s * 0.1f, 1.45f, shopZ), new Vector3(0.03f, 1.4f, 0.07f));
         b.Color = Color.FromHex("#6B3F2A");
         b.Box(new Vector3(fx - s * 0.05f, 1.1f, doorZ), new Vector3(0.1f, 2.2f, 1.0f));
-        b.Color = Palette.RoadAccent;
-        b.Box(new Vector3(fx - s * 0.11f, 1.1f, doorZ + 0.35f), new Vector3(0.04f, 0.08f, 0.08f));
+        fine.Color = Palette.RoadAccent;
+        fine.Box(new Vector3(fx - s * 0.11f, 1.1f, doorZ + 0.35f), new Vector3(0.04f, 0.08f, 0.08f));
         // The awning slopes down over the pavement in two-colour stripes.
         int stripes = Math.Max(3, (int)(shopW / 0.5f));
         float sw = (shopW + 0.4f) / stripes;
@@ -224,7 +228,8 @@ internal static class RoadTheme
             b.Color = k % 2 == 0 ? awning : Color.FromHex("#FFF8EE");
             float sz = shopZ - (shopW + 0.4f) / 2f + sw * (k + 0.5f);
             b.Posed(new Vector3(fx - s * 0.55f, 2.55f, sz), new Vector3(0f, 0f, -22f * s), l => l.Box(Vector3.Zero, new Vector3(1.15f, 0.06f, sw)));
-            b.Box(new Vector3(fx - s * 1.08f, 2.2f, sz), new Vector3(0.04f, 0.3f, sw));
+            fine.Color = b.Color;
+            fine.Box(new Vector3(fx - s * 1.08f, 2.2f, sz), new Vector3(0.04f, 0.3f, sw));
         }
         b.Color = Palette.RoadAccent;
         b.Box(new Vector3(fx - s * 0.06f, 2.85f, shopZ), new Vector3(0.1f, 0.32f, MathF.Min(shopW, 2.6f)));
@@ -238,14 +243,14 @@ internal static class RoadTheme
             for (int k = 0; k < across; k++)
             {
                 float wz = z0 + step * (k + 0.5f);
-                b.Color = frame;
-                b.Box(new Vector3(fx - s * 0.03f, wy, wz), new Vector3(0.06f, 1.05f, 0.8f));
-                b.Box(new Vector3(fx - s * 0.08f, wy - 0.56f, wz), new Vector3(0.16f, 0.07f, 0.95f));
+                fine.Color = frame;
+                fine.Box(new Vector3(fx - s * 0.03f, wy, wz), new Vector3(0.06f, 1.05f, 0.8f));
+                fine.Box(new Vector3(fx - s * 0.08f, wy - 0.56f, wz), new Vector3(0.16f, 0.07f, 0.95f));
                 var w = batch.At(batch.Art.VertexUnlit, zc);
                 w.Color = (k + f) % 3 == 0 ? glassDark : glass;
                 w.Box(new Vector3(fx - s * 0.065f, wy, wz), new Vector3(0.02f, 0.85f, 0.6f));
-                b.Color = frame;
-                b.Box(new Vector3(fx - s * 0.075f, wy, wz), new Vector3(0.02f, 0.85f, 0.05f));
+                fine.Color = frame;
+                fine.Box(new Vector3(fx - s * 0.075f, wy, wz), new Vector3(0.02f, 0.85f, 0.05f));
             }
         }
     }
@@ -279,10 +284,12 @@ internal static class RoadTheme
     {
         var b = batch.Lit(at.Z);
         int s = MathF.Sign(at.X);
+        var fine = batch.LitDetail(at.Z);
         b.Color = pole;
-        b.Cylinder(at, 0.15f, 0.45f, 8);
-        b.Cylinder(at + new Vector3(0, 0.45f, 0), 0.07f, 3.9f, 8);
-        b.Sphere(at + new Vector3(0, 4.35f, 0), 0.1f, 6, 4);
+        fine.Color = pole;
+        fine.Cylinder(at, 0.15f, 0.45f, 8);
+        b.Cylinder(at + new Vector3(0, 0.45f, 0), 0.07f, 3.9f, 6, caps: false);
+        fine.Sphere(at + new Vector3(0, 4.35f, 0), 0.1f, 6, 4);
         // The arm reaches toward the road but stops at the edge of the clear track margin.
         var armEnd = new Vector3(s * 4.1f, at.Y + 4.2f, at.Z);
         b.Rod(at + new Vector3(0, 4.1f, 0), armEnd, 0.05f, 6);
@@ -291,12 +298,12 @@ internal static class RoadTheme
         var glow = batch.At(batch.Art.VertexUnlit, at.Z);
         glow.Color = lampGlow;
         glow.Box(armEnd + new Vector3(s * 0.18f, -0.22f, 0), new Vector3(0.3f, 0.08f, 0.22f));
-        batch.Shadow(at, 0.3f);
+        batch.Shadow(at, 0.3f, detail: true);
     }
 
     private static void TreePit(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = Color.FromHex("#5B4636");
         b.Box(at + new Vector3(0, 0.015f, 0), new Vector3(1.1f, 0.03f, 1.1f));
         b.Color = pole;
@@ -330,18 +337,18 @@ internal static class RoadTheme
 
     private static void Cone(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = coneOrange;
         b.Box(at + new Vector3(0, 0.025f, 0), new Vector3(0.42f, 0.05f, 0.42f));
         b.Frustum(at + new Vector3(0, 0.05f, 0), 0.17f, 0.03f, 0.55f, 10);
         b.Color = Color.White;
         b.Frustum(at + new Vector3(0, 0.27f, 0), 0.106f, 0.082f, 0.1f, 10);
-        batch.Shadow(at, 0.3f);
+        batch.Shadow(at, 0.3f, detail: true);
     }
 
     private static void Hydrant(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = Color.FromHex("#D62828");
         b.Cylinder(at, 0.16f, 0.08f, 8);
         b.Cylinder(at + new Vector3(0, 0.08f, 0), 0.12f, 0.5f, 8);
@@ -349,12 +356,12 @@ internal static class RoadTheme
         b.Posed(at + new Vector3(0, 0.38f, 0), new Vector3(0f, 0f, 90f), l => l.Cylinder(new Vector3(0, -0.2f, 0), 0.05f, 0.4f, 6));
         b.Color = Palette.RoadAccent;
         b.Cylinder(at + new Vector3(0, 0.7f, 0), 0.04f, 0.06f, 6);
-        batch.Shadow(at, 0.28f);
+        batch.Shadow(at, 0.28f, detail: true);
     }
 
     private static void Bench(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         int s = MathF.Sign(at.X);
         b.Color = pole;
         foreach (float dz in new[] { -0.8f, 0.8f })
@@ -364,27 +371,27 @@ internal static class RoadTheme
             b.Box(at + new Vector3(-s * (0.15f - k * 0.15f), 0.46f, 0), new Vector3(0.12f, 0.05f, 2f));
         for (int k = 0; k < 2; k++)
             b.Box(at + new Vector3(s * 0.27f, 0.66f + k * 0.18f, 0), new Vector3(0.05f, 0.12f, 2f));
-        batch.Shadow(at, 0.45f, 1.15f);
+        batch.Shadow(at, 0.45f, 1.15f, detail: true);
     }
 
     private static void Bin(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = Color.FromHex("#2A9D8F");
         b.Frustum(at, 0.22f, 0.26f, 0.8f, 10);
         b.Color = pole;
         b.Cylinder(at + new Vector3(0, 0.8f, 0), 0.28f, 0.06f, 10);
-        batch.Shadow(at, 0.34f);
+        batch.Shadow(at, 0.34f, detail: true);
     }
 
     private static void Mailbox(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = Color.FromHex("#1D4E89");
         b.Box(at + new Vector3(0, 0.55f, 0), new Vector3(0.55f, 1.1f, 0.55f));
         b.Posed(at + new Vector3(0, 1.1f, 0), new Vector3(0f, 0f, 90f), l => l.Cylinder(new Vector3(0, -0.275f, 0), 0.275f, 0.55f, 10));
         b.Color = Palette.RoadAccent;
         b.Box(at + new Vector3(-MathF.Sign(at.X) * 0.28f, 0.85f, 0), new Vector3(0.02f, 0.06f, 0.3f));
-        batch.Shadow(at, 0.4f);
+        batch.Shadow(at, 0.4f, detail: true);
     }
 }

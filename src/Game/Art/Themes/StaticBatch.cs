@@ -24,27 +24,42 @@ internal sealed class StaticBatch(SharedArt art)
     public const float PieceLength = 6f;
     private const int Unchunked = int.MinValue;
 
-    private readonly Dictionary<(Material Material, int Chunk), List<MeshBuilder>> parts = new();
-    private readonly List<(Material Material, int Chunk)> order = new();
+    private readonly Dictionary<(Material Material, int Chunk, bool Detail), List<MeshBuilder>> parts = new();
+    private readonly List<(Material Material, int Chunk, bool Detail)> order = new();
 
     /// <summary>The engine's shared materials and meshes that the theme is drawn with.</summary>
     public SharedArt Art { get; } = art;
 
     /// <summary>The builder for <paramref name="material"/> in the stretch holding <paramref name="z"/>.</summary>
-    public MeshBuilder At(Material material, float z) => Get(material, (int)MathF.Floor(z / ChunkLength));
+    public MeshBuilder At(Material material, float z) => Get(material, (int)MathF.Floor(z / ChunkLength), false);
+
+    /// <summary>
+    /// The builder for small details of <paramref name="material"/> near <paramref name="z"/>:
+    /// they go on <see cref="ThemeArt.DetailLayer"/>, which the play camera stops drawing at
+    /// <see cref="ThemeArt.DetailDistance"/>, deep in the fog, where they would cover a few pixels.
+    /// </summary>
+    public MeshBuilder Detail(Material material, float z) => Get(material, (int)MathF.Floor(z / ChunkLength), true);
+
+    /// <summary>Lit vertex-coloured details near <paramref name="z"/> (see <see cref="Detail"/>).</summary>
+    public MeshBuilder LitDetail(float z) => Detail(Art.VertexLit, z);
 
     /// <summary>The builder for geometry that spans the whole theme (long floors, the sea).</summary>
-    public MeshBuilder Whole(Material material) => Get(material, Unchunked);
+    public MeshBuilder Whole(Material material) => Get(material, Unchunked, false);
 
     /// <summary>Lit vertex-coloured geometry near <paramref name="z"/>.</summary>
     public MeshBuilder Lit(float z) => At(Art.VertexLit, z);
 
     /// <summary>Adds a soft round shadow on the ground point <paramref name="ground"/>.</summary>
-    public void Shadow(Vector3 ground, float radius) => BlobShadow.AddTo(At(BlobShadow.MaterialFor(Art), ground.Z), ground, radius);
+    /// <remarks>The shadow of a detail (<paramref name="detail"/>) goes when the detail does.</remarks>
+    public void Shadow(Vector3 ground, float radius, bool detail = false) =>
+        BlobShadow.AddTo(ShadowAt(ground.Z, detail), ground, radius);
 
     /// <summary>Adds an oval shadow on the ground point <paramref name="ground"/>.</summary>
-    public void Shadow(Vector3 ground, float radiusX, float radiusZ) =>
-        BlobShadow.AddTo(At(BlobShadow.MaterialFor(Art), ground.Z), ground, radiusX, radiusZ);
+    public void Shadow(Vector3 ground, float radiusX, float radiusZ, bool detail = false) =>
+        BlobShadow.AddTo(ShadowAt(ground.Z, detail), ground, radiusX, radiusZ);
+
+    private MeshBuilder ShadowAt(float z, bool detail) =>
+        detail ? Detail(BlobShadow.MaterialFor(Art), z) : At(BlobShadow.MaterialFor(Art), z);
 
     /// <summary>Stamps a prop mesh (built around its own origin) at a place, turned about Y and scaled.</summary>
     public void Stamp(Mesh prop, Vector3 position, float yawDegrees = 0f, float scale = 1f, Material? material = null)
@@ -105,25 +120,33 @@ internal sealed class StaticBatch(SharedArt art)
             {
                 if (list[i].VertexCount == 0) continue;
                 string chunk = key.Chunk == Unchunked ? "all" : key.Chunk.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                string name = $"{prefix}_{key.Material.Name}_{chunk}" + (i > 0 ? $"_{i}" : "");
+                string name = $"{prefix}_{key.Material.Name}_{chunk}" + (key.Detail ? "_detail" : "") + (i > 0 ? $"_{i}" : "");
                 var mesh = list[i].ToMesh(name);
+                int layer = key.Detail ? ThemeArt.DetailLayer : 0;
                 if (key.Chunk == Unchunked)
                 {
-                    Emit(parent, name, mesh, key.Material);
+                    Emit(parent, name, mesh, key.Material, layer);
                     continue;
                 }
                 foreach (var (band, part) in SplitIntoBands(mesh))
-                    Emit(parent, band == 0 ? name : $"{name}_x{band}", part, key.Material);
+                    Emit(parent, band == 0 ? name : $"{name}_x{band}", part, key.Material, layer);
             }
         }
     }
 
-    /// <summary>Width across the track (x) of the bands a stretch is cut into; the middle one holds the track.</summary>
-    public const float BandWidth = 12f;
+    /// <summary>The usual width across the track (x) of the bands a stretch is cut into.</summary>
+    public const float DefaultBandWidth = 12f;
 
-    private static void Emit(GameObject parent, string name, Mesh mesh, Material material)
+    /// <summary>
+    /// Width across the track (x) of the bands a stretch is cut into; the middle one holds the
+    /// track. Infinity keeps a stretch whole: where the sides always show (a street between
+    /// houses), cutting them off only multiplies the draws.
+    /// </summary>
+    public float BandWidth { get; init; } = DefaultBandWidth;
+
+    private static void Emit(GameObject parent, string name, Mesh mesh, Material material, int layer)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(parent.Transform, false);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;
@@ -132,8 +155,9 @@ internal sealed class StaticBatch(SharedArt art)
 
     // The mesh's triangles grouped by the band their centre lies in (band 0 is centred on the
     // track), each group a mesh of its own vertices; the mesh itself when it lies in one band.
-    private static List<(int Band, Mesh Mesh)> SplitIntoBands(Mesh mesh)
+    private List<(int Band, Mesh Mesh)> SplitIntoBands(Mesh mesh)
     {
+        if (float.IsPositiveInfinity(BandWidth)) return new List<(int, Mesh)> { (0, mesh) };
         var p = mesh.Positions;
         var idx = mesh.Indices;
         int triangles = idx.Length / 3;
@@ -178,9 +202,9 @@ internal sealed class StaticBatch(SharedArt art)
         return result;
     }
 
-    private MeshBuilder Get(Material material, int chunk)
+    private MeshBuilder Get(Material material, int chunk, bool detail)
     {
-        var key = (material, chunk);
+        var key = (material, chunk, detail);
         if (!parts.TryGetValue(key, out var list))
         {
             list = new List<MeshBuilder> { new() };

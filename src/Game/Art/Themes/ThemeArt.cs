@@ -84,6 +84,18 @@ public static class ThemeArt
         _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no such theme"),
     };
 
+    /// <summary>
+    /// The render layer of the themes' small details (kerb furniture, window frames, pot plants):
+    /// the play camera stops drawing it at <see cref="DetailDistance"/>. No collider is on it.
+    /// </summary>
+    public const int DetailLayer = 11;
+
+    /// <summary>
+    /// The depth along the view past which the themes' details are left out: there the fog has
+    /// taken about a third of their colour and a detail covers a few pixels.
+    /// </summary>
+    public const float DetailDistance = 48f;
+
     /// <summary>The root every theme builder starts from.</summary>
     internal static GameObject Root(ThemeType theme) => new($"Theme_{theme}");
 }

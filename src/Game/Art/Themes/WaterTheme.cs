@@ -111,11 +111,12 @@ internal static class WaterTheme
         var b = batch.Lit(top.Z);
         b.Color = woodDark;
         b.Cylinder(new Vector3(top.X, SeaLevel - 1.5f, top.Z), 0.17f, 1.5f - SeaLevel + above, 7);
-        b.Color = woodMid;
-        b.Cylinder(new Vector3(top.X, above, top.Z), 0.19f, 0.04f, 7);
-        // A pale ring where the sea laps the wood.
-        b.Color = Color.Lerp(Palette.WaterSurface, Color.White, 0.6f);
-        b.Cylinder(new Vector3(top.X, SeaLevel - 0.02f, top.Z), 0.25f, 0.05f, 8);
+        // The cap and a pale ring where the sea laps the wood are details.
+        var fine = batch.LitDetail(top.Z);
+        fine.Color = woodMid;
+        fine.Cylinder(new Vector3(top.X, above, top.Z), 0.19f, 0.04f, 7);
+        fine.Color = Color.Lerp(Palette.WaterSurface, Color.White, 0.6f);
+        fine.Cylinder(new Vector3(top.X, SeaLevel - 0.02f, top.Z), 0.25f, 0.05f, 8);
     }
 
     private static void Landing(StaticBatch batch, int s, float zc, Random rng)
@@ -150,7 +151,7 @@ internal static class WaterTheme
 
     private static void Crates(StaticBatch batch, Vector3 at, Random rng)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         void One(Vector3 c, float size, float yaw)
         {
             b.Posed(c + new Vector3(0, size / 2f, 0), new Vector3(0f, yaw, 0f), l =>
@@ -168,38 +169,38 @@ internal static class WaterTheme
         One(at, 0.9f, (float)rng.NextDouble() * 20f);
         One(at + new Vector3(0f, 0f, 1.0f), 0.8f, -(float)rng.NextDouble() * 15f);
         One(at + new Vector3(0.05f, 0.9f, 0.1f), 0.7f, 25f);
-        batch.Shadow(at + new Vector3(0, 0, 0.5f), 0.8f, 1.2f);
+        batch.Shadow(at + new Vector3(0, 0, 0.5f), 0.8f, 1.2f, detail: true);
     }
 
     private static void Barrel(StaticBatch batch, Vector3 at, Color body)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = body;
         b.Frustum(at, 0.3f, 0.36f, 0.45f, 10);
         b.Frustum(at + new Vector3(0, 0.45f, 0), 0.36f, 0.3f, 0.45f, 10);
         b.Color = Palette.Charcoal;
         b.Cylinder(at + new Vector3(0, 0.18f, 0), 0.335f, 0.05f, 10, caps: false);
         b.Cylinder(at + new Vector3(0, 0.7f, 0), 0.335f, 0.05f, 10, caps: false);
-        batch.Shadow(at, 0.42f);
+        batch.Shadow(at, 0.42f, detail: true);
     }
 
     private static void LanternPost(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = woodDark;
         b.Box(at + new Vector3(0, 1.1f, 0), new Vector3(0.16f, 2.2f, 0.16f));
         b.Color = Palette.Charcoal;
         b.Box(at + new Vector3(0, 2.25f, 0), new Vector3(0.3f, 0.06f, 0.3f));
         b.Frustum(at + new Vector3(0, 2.62f, 0), 0.2f, 0f, 0.18f, 4);
-        var glow = batch.At(batch.Art.VertexUnlit, at.Z);
+        var glow = batch.Detail(batch.Art.VertexUnlit, at.Z);
         glow.Color = lampGlow;
         glow.Box(at + new Vector3(0, 2.44f, 0), new Vector3(0.22f, 0.32f, 0.22f));
-        batch.Shadow(at, 0.25f);
+        batch.Shadow(at, 0.25f, detail: true);
     }
 
     private static void Lifebuoy(StaticBatch batch, Vector3 at, int s)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = woodDark;
         b.Box(at + new Vector3(0, 0.7f, 0), new Vector3(0.14f, 1.4f, 0.14f));
         // The ring hangs on the post's side toward the track, in orange and white quarters.
@@ -209,18 +210,18 @@ internal static class WaterTheme
             b.Color = q % 2 == 0 ? Palette.WaterAccent : Color.White;
             b.Posed(c, new Vector3(0f, 90f, 0f), l => l.ArcBand(Vector3.Zero, 0.2f, 0.36f, q * 45f, (q + 1) * 45f, 3, 0.12f));
         }
-        batch.Shadow(at, 0.2f);
+        batch.Shadow(at, 0.2f, detail: true);
     }
 
     private static void RopeCoil(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = ropeColor;
         for (int i = 0; i < 3; i++)
             b.Cylinder(at + new Vector3(0, i * 0.07f, 0), 0.34f - i * 0.03f, 0.07f, 10);
         b.Color = woodMid;
         b.Cylinder(at + new Vector3(0, 0.2f, 0), 0.14f, 0.02f, 8);
-        batch.Shadow(at, 0.4f);
+        batch.Shadow(at, 0.4f, detail: true);
     }
 
     private static void Buoys(StaticBatch batch, Random rng)
@@ -230,7 +231,7 @@ internal static class WaterTheme
             for (float z = s > 0 ? 2f : 16f; z < ThemeArt.PropsEndZ; z += 14f + (float)rng.NextDouble() * 6f)
             {
                 var at = new Vector3(s * (8.5f + (float)rng.NextDouble() * 4f), SeaLevel, z);
-                var b = batch.Lit(z);
+                var b = batch.LitDetail(z);
                 b.Color = Palette.WaterAccent;
                 b.Frustum(at - new Vector3(0, 0.2f, 0), 0.55f, 0.4f, 0.5f, 10);
                 b.Color = Color.White;
@@ -239,7 +240,7 @@ internal static class WaterTheme
                 b.Frustum(at + new Vector3(0, 0.6f, 0), 0.26f, 0.1f, 0.45f, 8);
                 b.Color = Palette.Charcoal;
                 b.Rod(at + new Vector3(0, 1.05f, 0), at + new Vector3(0, 1.4f, 0), 0.04f, 5);
-                var glow = batch.At(batch.Art.VertexUnlit, z);
+                var glow = batch.Detail(batch.Art.VertexUnlit, z);
                 glow.Color = lampGlow;
                 glow.Sphere(at + new Vector3(0, 1.45f, 0), 0.1f, 6, 4);
                 b.Color = Color.Lerp(Palette.WaterSurface, Color.White, 0.6f);
