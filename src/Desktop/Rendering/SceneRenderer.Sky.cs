@@ -99,7 +99,49 @@ public sealed partial class SceneRenderer
         skyEffect.CurrentTechnique.Passes[0].Apply();
         device.SetVertexBuffer(skyVertices);
         device.Indices = skyIndices;
-        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, (SkyRings.Length - 1) * SkySegments * 2);
+        var (first, count) = SkyColumnsInView(projection);
+        int perColumn = (SkyRings.Length - 1) * 2;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 3 * perColumn * first, perColumn * count);
+    }
+
+    // The dome's columns (of SkySegments around) that the view can reach, as the first and how
+    // many: the azimuths of the view's corner rays with a margin of two columns, or all of them
+    // when the view takes in the zenith or the nadir. A portrait view sees about a tenth of the
+    // dome, and the rest would cost the rasteriser's set-up thread a few thousand triangles.
+    private (int First, int Count) SkyColumnsInView(in Matrix4x4 projection)
+    {
+        var right = new Vector3(cameraToWorld.M11, cameraToWorld.M12, cameraToWorld.M13);
+        var up = new Vector3(cameraToWorld.M21, cameraToWorld.M22, cameraToWorld.M23);
+        var forward = new Vector3(cameraToWorld.M31, cameraToWorld.M32, cameraToWorld.M33);
+        float tanX = projection.M11 != 0f ? 1f / MathF.Abs(projection.M11) : float.PositiveInfinity;
+        float tanY = projection.M22 != 0f ? 1f / MathF.Abs(projection.M22) : float.PositiveInfinity;
+        if (!float.IsFinite(tanX) || !float.IsFinite(tanY) || SeesPole(1f) || SeesPole(-1f)) return (0, SkySegments);
+
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        float least = 0f, most = 0f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var ray = forward + right * (corner % 2 == 0 ? -tanX : tanX) + up * (corner < 2 ? -tanY : tanY);
+            if (ray.X * ray.X + ray.Z * ray.Z < 1e-6f * ray.LengthSquared()) return (0, SkySegments);
+            float turn = MathF.Atan2(ray.X, ray.Z) - heading;
+            turn -= MathF.Tau * MathF.Round(turn / MathF.Tau);
+            least = MathF.Min(least, turn);
+            most = MathF.Max(most, turn);
+        }
+        const float column = MathF.Tau / SkySegments;
+        int from = (int)MathF.Floor((heading + least) / column) - 2;
+        int to = (int)MathF.Floor((heading + most) / column) + 2;
+        int count = to - from + 1;
+        if (count >= SkySegments) return (0, SkySegments);
+        // The index buffer runs twice round the dome, so any run of columns is one stretch of it.
+        return (((from % SkySegments) + SkySegments) % SkySegments, count);
+
+        // Whether straight up (1) or down (-1) lies inside the view.
+        bool SeesPole(float y)
+        {
+            float z = forward.Y * y;
+            return z > 0f && MathF.Abs(right.Y * y) <= tanX * z && MathF.Abs(up.Y * y) <= tanY * z;
+        }
     }
 
     // Near and far from the projection (D3D depth): M33 = f / (n - f), M43 = n f / (n - f); their
@@ -137,11 +179,13 @@ public sealed partial class SceneRenderer
         skyVertices.SetData(skyScratch, 0, skyScratch.Length, SetDataOptions.Discard);
         if (skyIndices is null)
         {
-            var indices = new ushort[(SkyRings.Length - 1) * SkySegments * 6];
+            // Column by column, twice round, so that the columns in view are one run of indices.
+            var indices = new ushort[(SkyRings.Length - 1) * SkySegments * 6 * 2];
             int k = 0;
-            for (int ring = 0; ring < SkyRings.Length - 1; ring++)
-                for (int s = 0; s < SkySegments; s++)
+            for (int column = 0; column < 2 * SkySegments; column++)
+                for (int ring = 0; ring < SkyRings.Length - 1; ring++)
                 {
+                    int s = column % SkySegments;
                     ushort a = (ushort)(ring * columns + s), b = (ushort)(a + 1);
                     ushort c = (ushort)(a + columns), d = (ushort)(c + 1);
                     indices[k++] = a; indices[k++] = c; indices[k++] = b;

@@ -52,6 +52,31 @@ public sealed class SkyTests : IClassFixture<RenderWindow>
         Assert.True(previous.B > Horizon.B + 0.2f, "the top row has turned towards the top colour");
     }
 
+    // A sky without clouds looks the same whichever way the camera turns about the vertical, so
+    // any column of the dome left out of a view it reaches shows as the cleared horizon colour.
+    public static TheoryData<string, float, float> Headings => new()
+    {
+        { "half a column round", 2.5f, 0f },
+        { "a quarter turn", 93f, 0f },
+        { "facing back", 181f, 0f },
+        { "across the seam of the dome", 357.5f, 0f },
+        { "rolled, across the seam", 358f, 35f },
+        { "rolled, facing back", 178f, -40f },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Headings))]
+    public void Sky_FillsTheView_WhicheverWayTheCameraTurns(string what, float yaw, float roll)
+    {
+        Skip.IfNot(window.Available, window.SkipReason);
+        var reference = window.Render(SkyScene(-50f, Color.Clear, 0f, roll));
+        var turned = window.Render(SkyScene(-50f, Color.Clear, yaw, roll));
+
+        for (int y = 0; y <= 8; y++)
+            for (int x = 0; x <= 8; x++)
+                Pixels.AssertNear(reference.At(x / 8f, y / 8f), turned.At(x / 8f, y / 8f), tolerance: 0.03f, what: $"{what}, at {x}/8, {y}/8");
+    }
+
     [SkippableFact]
     public void Clouds_LightenTheSkyNearTheHorizonOnly()
     {
@@ -108,11 +133,11 @@ public sealed class SkyTests : IClassFixture<RenderWindow>
         Assert.True(Pixels.Distance(narrow, Top) < Pixels.Distance(wide, Top));
     }
 
-    private static Engine SkyScene(float pitch, Color clouds)
+    private static Engine SkyScene(float pitch, Color clouds, float yaw = 0f, float roll = 0f)
     {
         var scene = Scenes.Plain();
         scene.RenderSettings.Skybox = new SkyMaterial("sky", Top, Horizon, Bottom) { Clouds = clouds };
-        scene.AddCamera(Vector3.Zero, new Vector3(pitch, 0f, 0f));
+        scene.AddCamera(Vector3.Zero, new Vector3(pitch, yaw, roll));
         return scene;
     }
 }
