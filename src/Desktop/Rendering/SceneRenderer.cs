@@ -180,6 +180,7 @@ public sealed partial class SceneRenderer : IDisposable
         transparent.Clear();
         opaque.Clear();
         BeginBatches(settings);
+        float coarseDistance = camera.CoarseDistance;
         var renderers = engine.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -197,10 +198,11 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             float depth = Vector3.Dot(center - cameraPosition, cameraForward);
-            if (IsTransparent(material)) transparent.Add(new DrawItem(r, null, depth));
-            else if (!TryBatch(mesh, material, world, depth, settings)) opaque.Add(new DrawItem(r, null, depth));
+            if (mesh.Coarse is { } coarse && coarseDistance > 0f && depth > coarseDistance) mesh = coarse;
+            if (IsTransparent(material)) transparent.Add(new DrawItem(r, mesh, null, depth));
+            else if (!TryBatch(mesh, material, world, depth, settings)) opaque.Add(new DrawItem(r, mesh, null, depth));
         }
-        for (int b = 0; b < batchesUsed; b++) opaque.Add(new DrawItem(null, meshBatches[b], meshBatches[b].Depth));
+        for (int b = 0; b < batchesUsed; b++) opaque.Add(new DrawItem(null, null, meshBatches[b], meshBatches[b].Depth));
 
         // Nearest first: a software rasteriser skips shading a pixel that is already covered by
         // something nearer, so the floors and walls behind the figures cost less.
@@ -208,7 +210,7 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var item in CollectionsMarshal.AsSpan(opaque))
         {
             if (item.Batch is { } batch) DrawBatch(batch, settings);
-            else DrawMesh(item.Renderer!.Mesh!, item.Renderer.SharedMaterial!, item.Renderer.Transform.LocalToWorld, settings);
+            else DrawMesh(item.Mesh!, item.Renderer!.SharedMaterial!, item.Renderer.Transform.LocalToWorld, settings);
             if (FlushEvery > 0 && ++sinceFlush >= FlushEvery)
             {
                 sinceFlush = 0;
@@ -379,7 +381,7 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var item in items)
         {
             var r = item.Renderer!;
-            var mesh = r.Mesh!;
+            var mesh = item.Mesh!;
             var material = r.SharedMaterial!;
             bool small = BatchSmallMeshes && mesh.Positions.Length <= BatchedMeshVertices;
             if (run.Material is not null && (!small || !ReferenceEquals(run.Material, material) || run.VertexCount + mesh.Positions.Length > BatchVertexLimit))
@@ -399,6 +401,7 @@ public sealed partial class SceneRenderer : IDisposable
         run.Material = null;
     }
 
-    // One draw of the frame: a renderer's mesh, or a batch of small meshes.
-    private readonly record struct DrawItem(MeshRenderer? Renderer, MeshBatch? Batch, float Depth);
+    // One draw of the frame: a renderer with the mesh it is drawn with (its own or the coarse
+    // stand-in), or a batch of small meshes.
+    private readonly record struct DrawItem(MeshRenderer? Renderer, Mesh? Mesh, MeshBatch? Batch, float Depth);
 }

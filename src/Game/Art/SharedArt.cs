@@ -54,7 +54,29 @@ public sealed class SharedArt
 
     /// <summary>The mesh stored under <paramref name="key"/>, built by <paramref name="build"/> the first time.</summary>
     /// <remarks>A build that throws stores nothing: the next call of the key builds it again.</remarks>
-    public Mesh GetMesh(string key, Func<Mesh> build) => Get(meshes, key, build);
+    /// <para>A mesh of <see cref="CoarseFrom"/> triangles or more is built a second time with
+    /// round parts of <see cref="CoarseShare"/> of their segments, and that build becomes its
+    /// <see cref="Mesh.Coarse"/> stand-in when it saves a fifth of the triangles.</para>
+    public Mesh GetMesh(string key, Func<Mesh> build) => Get(meshes, key, () => WithStandIn(build));
+
+    /// <summary>The fewest triangles for which a mesh gets a coarse stand-in.</summary>
+    public const int CoarseFrom = 120;
+
+    /// <summary>The share of their segments that round parts keep in a coarse stand-in.</summary>
+    public const float CoarseShare = 0.6f;
+
+    private static Mesh WithStandIn(Func<Mesh> build)
+    {
+        // A build may ask for other shared meshes: they are built at their full detail however
+        // this one is being built.
+        Mesh mesh;
+        using (MeshBuilder.Coarser(1f)) mesh = build();
+        if (mesh.Dynamic || mesh.Coarse is not null || mesh.TriangleCount < CoarseFrom) return mesh;
+        Mesh coarse;
+        using (MeshBuilder.Coarser(CoarseShare)) coarse = build();
+        if (!ReferenceEquals(coarse, mesh) && coarse.TriangleCount <= mesh.TriangleCount * 4 / 5) mesh.Coarse = coarse;
+        return mesh;
+    }
 
     private static T Get<T>(ConcurrentDictionary<string, Lazy<T>> cache, string key, Func<T> build)
     {

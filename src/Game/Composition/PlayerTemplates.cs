@@ -79,6 +79,12 @@ public static class PlayerTemplates
         return new BoardingWalk(walk, climb);
     }
 
+    /// <summary>
+    /// The depth along the play camera's view past which figures and props are drawn with their
+    /// coarse stand-ins: a figure there stands under a tenth of the picture's height.
+    /// </summary>
+    public const float CoarseDistance = 16f;
+
     private static GameObject Build(PlayerSetup setup, BoardingWalk boarding, SharedArt art)
     {
         var root = new GameObject("Player") { Tag = "Player", Layer = Layers.Player };
@@ -111,6 +117,7 @@ public static class PlayerTemplates
         camera.FieldOfView = 52f;
         camera.Far = 160f;
         camera.LayerCullDistances[ThemeArt.DetailLayer] = ThemeArt.DetailDistance;
+        camera.CoarseDistance = CoarseDistance;
 
         var shCam = new GameObject("shCamPos");
         shCam.Transform.SetParent(root.Transform, false);

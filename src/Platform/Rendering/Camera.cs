@@ -25,4 +25,10 @@ public sealed class Camera : Component
     /// that far stretches of scenery cost only their big shapes.
     /// </summary>
     public float[] LayerCullDistances { get; } = new float[LayerCount];
+
+    /// <summary>
+    /// The depth along the view past which a mesh with a <see cref="Mesh.Coarse"/> stand-in is
+    /// drawn with the stand-in; zero (the default) always draws the mesh itself.
+    /// </summary>
+    public float CoarseDistance { get; set; }
 }

@@ -64,6 +64,12 @@ public sealed class Mesh
     /// </summary>
     public bool Dynamic { get; set; }
 
+    /// <summary>
+    /// A stand-in with fewer triangles, drawn in this mesh's place where it lies deeper along the
+    /// view than the camera's <see cref="Camera.CoarseDistance"/>; null to always draw this one.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
     /// <summary>Backend data (GPU buffers); owned by the renderer backend.</summary>
     /// <remarks>Belongs to the renderer backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
     public object? BackendData { get; set; }

@@ -26,6 +26,47 @@ public sealed class MeshBuilder
     private Matrix4x4 transform = Matrix4x4.Identity;
     private Quaternion rotation = Quaternion.Identity;
 
+    [ThreadStatic]
+    private static float roundShare;
+
+    /// <summary>
+    /// The share (0 to 1] of their segments and rings that round parts (frustums, cylinders,
+    /// spheres, capsules, discs) get on this thread while a <see cref="Coarser"/> scope is open;
+    /// 1 outside one. A part keeps at least five segments and three rings (or what it asked for
+    /// when that is fewer).
+    /// </summary>
+    public static float RoundShare => roundShare is > 0f and < 1f ? roundShare : 1f;
+
+    /// <summary>
+    /// Opens a scope in which round parts built on this thread get <paramref name="share"/> of
+    /// their segments (see <see cref="RoundShare"/>), for a stand-in seen from afar; disposing it
+    /// restores the share before it.
+    /// </summary>
+    public static CoarseScope Coarser(float share)
+    {
+        var scope = new CoarseScope(roundShare);
+        roundShare = Math.Clamp(share, 0.01f, 1f);
+        return scope;
+    }
+
+    /// <summary>Restores the round share that was in force when it was opened.</summary>
+    public readonly struct CoarseScope : IDisposable
+    {
+        private readonly float previous;
+
+        internal CoarseScope(float previous) => this.previous = previous;
+
+        /// <inheritdoc />
+        public void Dispose() => roundShare = previous;
+    }
+
+    private static int Fewer(int count, int least)
+    {
+        float share = RoundShare;
+        if (share >= 1f || count <= least) return count;
+        return Math.Max(least, (int)MathF.Round(count * share));
+    }
+
     /// <summary>The colour given to the parts added next.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -108,7 +149,7 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder Frustum(Vector3 bottomCenter, float bottomRadius, float topRadius, float height, int segments = 10, bool caps = true)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Fewer(segments, 5));
         var top = bottomCenter + new Vector3(0, height, 0);
         for (int i = 0; i < segments; i++)
         {
@@ -139,8 +180,8 @@ public sealed class MeshBuilder
     public MeshBuilder Sphere(Vector3 center, float radius, int segments = 10, int rings = 6, Vector3? squash = null)
     {
         var k = squash ?? Vector3.One;
-        segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings);
+        segments = Math.Max(3, Fewer(segments, 5));
+        rings = Math.Max(2, Fewer(rings, 3));
         Vector3 P(int ring, int seg)
         {
             float theta = MathF.PI * ring / rings;
@@ -184,6 +225,7 @@ public sealed class MeshBuilder
     /// <summary>Adds a horizontal disc facing up (or down).</summary>
     public MeshBuilder Disc(Vector3 center, float radius, int segments = 16, bool up = true)
     {
+        segments = Fewer(segments, 5);
         for (int i = 0; i < segments; i++)
         {
             float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
@@ -215,7 +257,9 @@ public sealed class MeshBuilder
 
     private void Hemisphere(Vector3 center, float radius, int segments, bool up)
     {
-        int rings = 3;
+        // The same share as the capsule's cylinder (which cuts its own), so the seams meet.
+        segments = Fewer(segments, 5);
+        int rings = Fewer(3, 2);
         float sign = up ? 1f : -1f;
         Vector3 P(int ring, int seg)
         {

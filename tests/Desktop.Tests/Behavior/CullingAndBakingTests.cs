@@ -85,6 +85,37 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         Pixels.AssertNear(drawn ? new Color(1f, 0f, 0f) : Scenes.Background, picture.At(0.5f, 0.5f), what: what);
     }
 
+    // A red box whose coarse stand-in is green, 10 m or 30 m away, with stand-ins from 20 m.
+    public static TheoryData<string, float, float, bool> StandIns => new()
+    {
+        { "nearer than the distance", 10f, 20f, false },
+        { "beyond the distance", 30f, 20f, true },
+        { "beyond it, stand-ins off", 30f, 0f, false },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(StandIns))]
+    public void CoarseStandIn_IsDrawnBeyondTheCamerasCoarseDistance(string what, float distance, float coarseDistance, bool standIn)
+    {
+        Skip.IfNot(window.Available, window.SkipReason);
+        var scene = Scenes.Plain();
+        var camera = scene.AddCamera(Vector3.Zero);
+        camera.CoarseDistance = coarseDistance;
+        var red = new Color(1f, 0f, 0f);
+        var green = new Color(0f, 1f, 0f);
+        var mesh = new MeshBuilder { Color = red }.Box(Vector3.Zero, Vector3.One).ToMesh("box");
+        mesh.Coarse = new MeshBuilder { Color = green }.Box(Vector3.Zero, Vector3.One).ToMesh("box, coarse");
+        scene.AddMesh(mesh, Scenes.Unlit(Color.White), new Vector3(0f, 0f, distance), scale: new Vector3(distance / 2f));
+
+        var picture = window.Invoke(w =>
+        {
+            w.Renderer.Draw(scene);
+            return w.CaptureBackBuffer();
+        });
+
+        Pixels.AssertNear(standIn ? green : red, picture.At(0.5f, 0.5f), what: what);
+    }
+
     // Three lit, vertex-coloured, textured, turned and stretched props under a sun brighter than
     // white (so lit colour passes 1 before the texture darkens it), drawn through the effect's own
     // lighting one by one, then with the light worked into each one's vertices, then placed and

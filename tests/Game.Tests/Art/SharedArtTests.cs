@@ -36,6 +36,45 @@ public class SharedArtTests
         Assert.Equal(Color.White, a.Color);
     }
 
+    // A round mesh gets a coarse stand-in with fewer triangles; a box (nothing round to cut) and
+    // a small mesh get none.
+    public static TheoryData<string, Func<MeshBuilder, MeshBuilder>, bool> StandIns => new()
+    {
+        { "a smooth sphere", b => b.Sphere(Vector3.Zero, 1f, 16, 10), true },
+        { "a stack of boxes", b => { for (int i = 0; i < 20; i++) b.Box(new Vector3(0f, i, 0f), Vector3.One); return b; }, false },
+        { "a small sphere", b => b.Sphere(Vector3.Zero, 1f, 6, 4), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void GetMesh_GivesRoundMeshesACoarseStandIn(string what, Func<MeshBuilder, MeshBuilder> build, bool standIn)
+    {
+        var mesh = new SharedArt().GetMesh(what, () => build(new MeshBuilder()).ToMesh(what));
+
+        if (!standIn)
+        {
+            Assert.Null(mesh.Coarse);
+            return;
+        }
+        Assert.NotNull(mesh.Coarse);
+        Assert.True(mesh.Coarse.TriangleCount <= mesh.TriangleCount * 4 / 5, $"{mesh.Coarse.TriangleCount} of {mesh.TriangleCount}");
+        Assert.Null(mesh.Coarse.Coarse);
+    }
+
+    [Fact]
+    public void GetMesh_FirstAskedForInsideACoarseBuild_IsStillCachedInFull()
+    {
+        // A coarse build that asks for a shared mesh not built yet must not leave a coarse one
+        // in the cache under that mesh's key.
+        var art = new SharedArt();
+        static Mesh Full() => new MeshBuilder().Sphere(Vector3.Zero, 1f, 16, 10).ToMesh("sphere");
+        Mesh shared;
+        using (MeshBuilder.Coarser(0.5f)) shared = art.GetMesh("sphere", Full);
+
+        Assert.Equal(Full().TriangleCount, shared.TriangleCount);
+        Assert.NotNull(shared.Coarse);
+    }
+
     // Both caches through one shape: fetch key "k" from a fresh set, building with the given step.
     public static TheoryData<string> Kinds => new() { "mesh", "material" };
 
