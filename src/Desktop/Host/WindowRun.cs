@@ -28,6 +28,7 @@ internal static class WindowRun
                 stderr.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"frame times: {frameMs:0.00} ms a frame ({(frameMs > 0 ? 1000 / frameMs : 0):0} fps), scene draw call {drawMs:0.00} ms, mean of the last {count} frames; {w.Renderer.DrawnLastFrame} draws, {w.Renderer.TrianglesLastFrame} triangles, {w.Renderer.CulledLastFrame} renderers culled ({w.Renderer.FoggedOutLastFrame} past the fog); first frame shown {w.FirstFrameSeconds:0.000} s after the process started"));
             };
+        KeepPlace(engine, options, windowOptions);
         if (stop.IsRequested)
         {
             // Stopped before the window opened: the window's own stop steps will not run.
@@ -45,5 +46,24 @@ internal static class WindowRun
             stderr.WriteLine("error: no display: " + e.Reason + " (use --headless to run without a window)");
             return 1;
         }
+    }
+
+    // A run a player plays (no frame limit, size or screenshot asked for) opens where the
+    // window was last time and keeps where it is when it stops.
+    private static void KeepPlace(Engine engine, Options options, WindowOptions windowOptions)
+    {
+        if (options.Frames is not null || options.Size is not null || options.Screenshot is not null) return;
+        var placement = new WindowPlacement(engine.DataFolder, engine.Log);
+        if (placement.Load() is { } place)
+        {
+            (windowOptions.Width, windowOptions.Height) = (place.Width, place.Height);
+            windowOptions.Place = place;
+        }
+        var before = windowOptions.OnStopping;
+        windowOptions.OnStopping = w =>
+        {
+            before?.Invoke(w);
+            placement.Save(w.CurrentPlace());
+        };
     }
 }

@@ -134,6 +134,7 @@ public sealed partial class DesktopWindow : Game
         deviceReady = true;
         Engine.Render = renderFrame;
         AttachInput();
+        RestorePlace();
     }
 
     /// <inheritdoc />
@@ -144,6 +145,7 @@ public sealed partial class DesktopWindow : Game
         // only takes its size once something has been presented (Mesa reads back garbage until
         // then); engine frames begin after the first present.
         if (stopped || !presentedOnce) return;
+        CheckFullScreenKeys();
         if (Options.Frames is int limit && FramesRun >= limit)
         {
             StopAfterLastFrame();

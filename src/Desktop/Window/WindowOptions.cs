@@ -27,6 +27,13 @@ public sealed class WindowOptions
     /// <summary>Height of the window's drawing area in pixels.</summary>
     public int Height { get; set; } = 960;
 
+    /// <summary>
+    /// Where the window was last time (its size is <see cref="Width"/> and <see cref="Height"/>):
+    /// it opens there when that is on a screen, and fills the screen if it did; null to let the
+    /// system place it.
+    /// </summary>
+    public WindowPlace? Place { get; set; }
+
     /// <summary>The window's title.</summary>
     public string Title { get; set; } = "Vacuum Heist";
 
