@@ -151,6 +151,7 @@ public static class PlayerTemplates
         player.shCamPos = shCam.Transform;
         player.dip = dip;
         player.endPos = setup.End;
+        player.spawnPos = setup.Spawn;
         player.playerNormalSpeed = setup.NormalSpeed;
         player.playerSlowSpeed = setup.SlowSpeed;
         player.bag = figure.Transform.FindDeep("Bag") ?? figure.Transform;

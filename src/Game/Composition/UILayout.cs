@@ -196,7 +196,51 @@ public static class UILayout
         Place(cash, new Vector2(1f, 0.5f), new Vector2(-gearSize - 32f, 0f), new Vector2(cashWidth, TopBarHeight), pivot: new Vector2(1f, 0.5f));
         ui.cashText = cash.GetComponent<Text>()!;
 
+        BuildProgress(bar.Transform);
         ui.topPanel = bar;
+    }
+
+    /// <summary>Size of the level's progress line under the top bar's row, in canvas pixels.</summary>
+    public static readonly Vector2 ProgressSize = new(640f, 26f);
+
+    // The level's progress: a line just under the top row, filling from the left as the
+    // character walks toward the end point, a white dot where it is.
+    private static void BuildProgress(Transform bar)
+    {
+        var line = Element("LevelProgress", bar);
+        Place(line, new Vector2(0.5f, 0f), new Vector2(0f, -4f), ProgressSize, pivot: new Vector2(0.5f, 1f));
+        var track = line.AddComponent<Image>();
+        track.Shape = SpriteShape.RoundedRectangle;
+        track.CornerRadius = ProgressSize.Y / 2f;
+        track.Color = new Color(0.08f, 0.1f, 0.18f, 0.45f);
+        track.RaycastTarget = false;
+        var slider = line.AddComponent<Slider>();
+        slider.Interactable = false;
+
+        var fillArea = Element("LevelProgressFillArea", line.Transform);
+        fillArea.GetComponent<RectTransform>()!.Stretch(5f, 5f, 5f, 5f);
+        var fill = Element("LevelProgressFill", fillArea.Transform);
+        var fillRect = fill.GetComponent<RectTransform>()!;
+        fillRect.Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Shape = SpriteShape.RoundedRectangle;
+        fillImage.CornerRadius = (ProgressSize.Y - 10f) / 2f;
+        fillImage.Color = Gold;
+        fillImage.RaycastTarget = false;
+        slider.FillRect = fillRect;
+
+        var dot = Element("LevelProgressDot", fillArea.Transform);
+        var dotRect = dot.GetComponent<RectTransform>()!;
+        dotRect.AnchorMin = new Vector2(0f, 0.5f);
+        dotRect.AnchorMax = new Vector2(0f, 0.5f);
+        dotRect.SizeDelta = new Vector2(ProgressSize.Y + 8f);
+        var dotImage = dot.AddComponent<Image>();
+        dotImage.Shape = SpriteShape.Circle;
+        dotImage.Color = Color.White;
+        dotImage.RaycastTarget = false;
+        slider.HandleRect = dotRect;
+
+        line.AddComponent<LevelProgressBar>().slider = slider;
     }
 
     private static void BuildComplete(Transform canvas, UIManager ui, IconSet icons)

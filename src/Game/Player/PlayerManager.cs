@@ -33,6 +33,9 @@ public sealed partial class PlayerManager : Component
     /// <summary>World position the character walks toward.</summary>
     public Vector3 endPos;
 
+    /// <summary>World position the character starts the level from (the top bar's progress runs from here to <see cref="endPos"/>).</summary>
+    public Vector3 spawnPos;
+
     /// <summary>Walking speed in world units per second.</summary>
     public float playerNormalSpeed = 0.5f;
 
