@@ -56,7 +56,8 @@ public sealed class NativeExitQuestionTests : IDisposable
             // Yes is the left of the two buttons along the box's bottom. The box may take a moment
             // to be drawn and take clicks: click until the game ends, within a bound.
             var (x, y, w, h) = box!.Value;
-            for (int i = 0; i < 40 && FindBox(display) is not null; i++)
+            // A loaded machine (the whole test run at once) can take many seconds to draw it.
+            for (int i = 0; i < 240 && FindBox(display) is not null; i++)
             {
                 XTestFakeMotionEvent(display, -1, x + w * 3 / 10, y + h * 3 / 4, 0);
                 XTestFakeButtonEvent(display, 1, true, 0);
@@ -77,8 +78,14 @@ public sealed class NativeExitQuestionTests : IDisposable
         }
     }
 
+    // Xlib's own handler ends the process on any error; a window that closes between the list
+    // of windows and the question about its name (another test's window, the box itself)
+    // answers BadWindow, which only means that it is gone.
+    private static readonly XErrorHandler IgnoreErrors = static (_, _) => 0;
+
     private static (int X, int Y, int W, int H)? FindBox(IntPtr display)
     {
+        XSetErrorHandler(IgnoreErrors);
         var root = XDefaultRootWindow(display);
         if (XQueryTree(display, root, out _, out _, out var children, out var count) == 0) return null;
         try
@@ -101,6 +108,12 @@ public sealed class NativeExitQuestionTests : IDisposable
             if (children != IntPtr.Zero) XFree(children);
         }
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
+
+    [DllImport(Xlib)]
+    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
 
     [DllImport(Xlib, CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
