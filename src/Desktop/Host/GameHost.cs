@@ -58,6 +58,22 @@ internal static class GameHost
             }
         }
 
+        // A designer's one level file: read now, so that a bad file stops the run before a window opens.
+        LevelDefinition? onlyLevel = null;
+        if (options.LevelFile is { } levelFile)
+        {
+            try
+            {
+                onlyLevel = LevelFileLoader.LoadFile(levelFile);
+            }
+            catch (LevelFileException e)
+            {
+                stderr.WriteLine("error: --level: " + e.Message);
+                return stop.ExitCodeOr(1);
+            }
+            content = content.ContinueWith(t => t.Result.WithOnly(onlyLevel), TaskScheduler.Default);
+        }
+
         // Read before anything is written, so that a bad script costs nothing.
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
@@ -81,7 +97,8 @@ internal static class GameHost
             return stop.ExitCodeOr(1);
         }
 
-        string dataDir = options.DataDir ?? DataFolder.Default();
+        // A designer's play keeps its own save and settings, away from the player's progress.
+        string dataDir = options.DataDir ?? (options.LevelFile is null ? DataFolder.Default() : Path.Combine(DataFolder.Default(), "designer"));
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -121,6 +138,7 @@ internal static class GameHost
         engine.Input.MultiTouchEnabled = false;
         if (options.Trace) engine.Trace.Start(stdout);
         if (options.DebugKeys) DebugKeys.Enable(engine);
+        if (options.Watch && options.LevelFile is { } watched) LevelFileWatcher.Enable(engine, watched);
         var report = new RunReport(engine, stdout);
         // Headless, the loading screen waits for its workers when the load begins: a run with a
         // fixed frame time is exactly repeatable, however fast the machine's workers are.

@@ -67,6 +67,12 @@ public sealed class Options
     /// <summary>Whether the back key's exit question may use the system's dialog box (<c>--native-dialog on|off</c>, default on); off asks in the game's own dialog.</summary>
     public bool NativeDialog { get; private set; } = true;
 
+    /// <summary>One level file to play instead of the content's levels (<c>--level FILE</c>).</summary>
+    public string? LevelFile { get; private set; }
+
+    /// <summary>Rebuild the level when its file (<see cref="LevelFile"/>) changes on disk (<c>--watch</c>).</summary>
+    public bool Watch { get; private set; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -93,6 +99,8 @@ public sealed class Options
           --loading            open on the loading screen headless too (a window always does)
           --skip-loading       go straight to the game, in a window too
           --native-dialog on|off the exit question in the system's dialog box (on, default) or the game's own (off)
+          --level FILE         play this one level file (progress kept in the data folder's "designer" folder)
+          --watch              with --level: rebuild the level whenever its file changes
           --help               this text
         """;
 
@@ -201,6 +209,8 @@ public sealed class Options
                     };
                     break;
                 }
+                case "--level": o.LevelFile = PathValue("a level file"); break;
+                case "--watch": o.Watch = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }
@@ -213,6 +223,8 @@ public sealed class Options
             throw new FormatException("--size: needs a window; drop --headless");
         if (o.Screenshot is not null && o.Headless)
             throw new FormatException("--screenshot: needs a window; drop --headless");
+        if (o.Watch && o.LevelFile is null)
+            throw new FormatException("--watch: watches the file that --level plays; add --level FILE");
         return o;
     }
 }

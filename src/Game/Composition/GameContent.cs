@@ -31,6 +31,9 @@ public sealed class GameContent
         return new GameContent(folder, levels, values);
     }
 
+    /// <summary>This content with <paramref name="level"/> as its only level (a designer playing one file).</summary>
+    public GameContent WithOnly(LevelDefinition level) => new(Folder, [level], Values);
+
     /// <summary>
     /// The content folder: "content" beside the program, else the nearest "content" folder with a
     /// "levels" folder in it up from the working directory (a source checkout).

@@ -212,6 +212,7 @@ public static class GameScene
         };
         engine.AddToScene(levelsObject);
         DebugKeys.AddIfEnabled(engine);
+        LevelFileWatcher.AddIfEnabled(engine);
     }
 
     /// <summary>

@@ -185,6 +185,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(File.Exists(SavePath));
     }
 
+    [Fact]
+    public void LevelFile_PlaysThatOneLevel_AndABrokenOneStopsTheStartWithOneLine()
+    {
+        var level = Path.Combine(dir, "mine.json");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", "02-museum-night-gallery.json"), level);
+        var (code, lines, _) = Run("--headless", "--autoplay", "--levels", "2", "--trace", "--data-dir", dir, "--level", level);
+
+        Assert.Equal(0, code);
+        var ends = lines.Where(l => l.GetProperty("event").GetString() == "level_end").ToList();
+        Assert.Equal(2, ends.Count);
+        Assert.All(ends, e => Assert.Equal(("museum", 0), (e.GetProperty("theme").GetString(), e.GetProperty("template").GetInt32())));
+
+        File.WriteAllText(level, "{ \"name\": ");
+        var (broken, _, err) = Run("--headless", "--frames", "1", "--data-dir", dir, "--level", level);
+        Assert.Equal(1, broken);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: --level: ", line);
+        Assert.Contains("mine.json", line);
+    }
+
     [Theory]
     [InlineData("--frames", "ten", "--frames")]
     [InlineData("--dt", "0", "--dt")]
@@ -195,6 +215,9 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--content", "", "--content")]
     [InlineData("--input", " ", "--input")]
     [InlineData("--screenshot", "", "--screenshot")]
+    [InlineData("--level", "", "--level")]
+    // Watching needs the file that --level plays.
+    [InlineData("--watch", null, "--watch")]
     // A frame advances the clocks by at most 0.1 s: a longer one would not be what it says.
     [InlineData("--dt", "0.5", "--dt")]
     [InlineData("--dt", "0.1001", "--dt")]
