@@ -98,6 +98,23 @@ internal static class GameHost
         }
 
         // A designer's play keeps its own save and settings, away from the player's progress.
+        // The balance table is opened (and its header written) before the run, so that a path that
+        // cannot take it stops the start instead of the end.
+        BalanceReport? balance = null;
+        if (options.ReportFile is { } reportFile)
+        {
+            try
+            {
+                balance = BalanceReport.Create(reportFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"error: --report: cannot write '{reportFile}': {e.Message}");
+                return stop.ExitCodeOr(1);
+            }
+        }
+        using var balanceLease = balance;
+
         string dataDir = options.DataDir ?? (options.LevelFile is null ? DataFolder.Default() : Path.Combine(DataFolder.Default(), "designer"));
         try
         {
@@ -161,6 +178,12 @@ internal static class GameHost
             }
             Autoplay.AddIfEnabled(engine);
             LevelManager.Instance.LevelEnded += report.LevelEnd;
+            if (balance is not null)
+            {
+                var walkClock = new GameObject("WalkClock").AddComponent<WalkClock>();
+                engine.AddToScene(walkClock.GameObject);
+                LevelManager.Instance.LevelEnded += r => balance.LevelEnd(r, walkClock.Take());
+            }
             // With --levels the run stops at the frame boundary after that many level ends, through
             // the same steps as any other stop, so the save file holds the last level's result.
             if (options.Levels is int levels)

@@ -73,6 +73,9 @@ public sealed class Options
     /// <summary>Rebuild the level when its file (<see cref="LevelFile"/>) changes on disk (<c>--watch</c>).</summary>
     public bool Watch { get; private set; }
 
+    /// <summary>Where the balance table (CSV, a row per level end) is written (<c>--report FILE</c>).</summary>
+    public string? ReportFile { get; private set; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class Options
           --native-dialog on|off the exit question in the system's dialog box (on, default) or the game's own (off)
           --level FILE         play this one level file (progress kept in the data folder's "designer" folder)
           --watch              with --level: rebuild the level whenever its file changes
+          --report FILE        write a balance table (CSV) with a row per level end
           --help               this text
         """;
 
@@ -211,6 +215,7 @@ public sealed class Options
                 }
                 case "--level": o.LevelFile = PathValue("a level file"); break;
                 case "--watch": o.Watch = true; break;
+                case "--report": o.ReportFile = PathValue("a file"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }

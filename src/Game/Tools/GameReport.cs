@@ -1,5 +1,6 @@
 using VacuumHeist.Core;
 using VacuumHeist.Level;
+using VacuumHeist.LevelFiles;
 using VacuumHeist.Player;
 
 namespace VacuumHeist.Tools;
@@ -26,6 +27,9 @@ public sealed class GameReport
 
     /// <summary>The current level's escape ending; null when the level was not built from a level file.</summary>
     public EscapeType? Escape => levels.currenterLevelContainer.IsThere() ? levels.currenterLevelContainer.definition?.End.Escape : null;
+
+    /// <summary>The level file the current level was built from; null when it was not built from one.</summary>
+    public LevelDefinition? Definition => levels.currenterLevelContainer.IsThere() ? levels.currenterLevelContainer.definition : null;
 
     /// <summary>The items in the current player's bag; 0 without a player.</summary>
     public int Items => PlayerManager.Instance.IsThere() ? PlayerManager.Instance.pickUpsCount : 0;

@@ -268,6 +268,9 @@ public sealed partial class UIManager : Component
         if (aimHint.ActiveSelf) Show(aimHint, "aimHint", false);
     }
 
+    /// <summary>The one-line cause the level-failed panel shows (or would show now), for tools.</summary>
+    public string ShownFailCause => FailCauseLine();
+
     private string FailCauseLine()
     {
         if (!string.IsNullOrEmpty(failCause)) return failCause;

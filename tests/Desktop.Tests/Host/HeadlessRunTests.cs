@@ -205,6 +205,41 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("mine.json", line);
     }
 
+    [Fact]
+    public void Report_WritesAHeaderAndARowPerLevelEnd_AgreeingWithTheLevelEndLines()
+    {
+        var table = Path.Combine(dir, "balance.csv");
+        var (code, lines, _) = Run("--headless", "--autoplay", "--bot", "greedy", "--levels", "4", "--seed", "1", "--data-dir", dir, "--report", table);
+
+        Assert.Equal(0, code);
+        var rows = File.ReadAllLines(table);
+        Assert.Equal(string.Join(',', BalanceReport.Columns), rows[0]);
+        var ends = lines.Where(l => l.GetProperty("event").GetString() == "level_end").ToList();
+        Assert.Equal(ends.Count, rows.Length - 1);
+        var column = BalanceReport.Columns.Select((name, i) => (name, i)).ToDictionary(c => c.name, c => c.i);
+        for (int i = 0; i < ends.Count; i++)
+        {
+            var cells = rows[i + 1].Split(',');
+            Assert.Equal(BalanceReport.Columns.Count, cells.Length);
+            Assert.Equal(ends[i].GetProperty("template").GetInt32().ToString(), cells[column["template"]]);
+            Assert.Equal(ends[i].GetProperty("theme").GetString(), cells[column["theme"]]);
+            Assert.Equal(ends[i].GetProperty("result").GetString(), cells[column["result"]]);
+            Assert.Equal(ends[i].GetProperty("cash").GetInt32().ToString(), cells[column["cash"]]);
+            Assert.Equal(ends[i].GetProperty("result").GetString() == "failed", cells[column["fail_cause"]].Length > 0);
+            Assert.True(float.Parse(cells[column["seconds"]], System.Globalization.CultureInfo.InvariantCulture) > 1f, rows[i + 1]);
+        }
+    }
+
+    [Fact]
+    public void Report_ToAPathThatCannotTakeIt_StopsTheStartWithOneLine()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", dir, "--report", dir);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: --report: cannot write", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(SavePath));
+    }
+
     [Theory]
     [InlineData("--frames", "ten", "--frames")]
     [InlineData("--dt", "0", "--dt")]
