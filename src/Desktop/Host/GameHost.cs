@@ -115,6 +115,20 @@ internal static class GameHost
         }
         using var balanceLease = balance;
 
+        // The recording is written when the run stops; a path that cannot take it is found now.
+        if (options.RecordFile is { } recordFile)
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(recordFile, []);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"error: --record: cannot write '{recordFile}': {e.Message}");
+                return stop.ExitCodeOr(1);
+            }
+        }
+
         string dataDir = options.DataDir ?? (options.LevelFile is null ? DataFolder.Default() : Path.Combine(DataFolder.Default(), "designer"));
         try
         {
@@ -150,6 +164,8 @@ internal static class GameHost
         // The input model first, so that it runs before every other system of the input step;
         // a window puts its devices behind the script (or in place of nothing) when it opens.
         var replay = script is null ? null : new ScriptInputSource(script);
+        var recorder = options.RecordFile is null ? null : new InputRecorder();
+        if (recorder is not null) engine.Input.Sampled = recorder.Capture;
         engine.Input.Source = replay is null ? NullInputSource.Instance : replay;
         // The app tracks one finger, whichever scene it opens on (the loading screen says so too).
         engine.Input.MultiTouchEnabled = false;
@@ -211,12 +227,26 @@ internal static class GameHost
         analytics.Flush();
         // A run stopped before its script's last line says here how many warnings it held back.
         replay?.ReportSkippedWarnings();
+        if (recorder is not null && options.RecordFile is { } recording) WriteRecording(recorder, recording, stderr);
         // Decided now, once and for all: a signal that comes after this, while the exit line is
         // written or the process ends, changes nothing.
         code = stop.ExitCodeOr(contentFailed ? 1 : code);
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
         report.Exit(wall, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart);
         return code;
+    }
+
+    // What the player did, as an input script; a failure costs the recording only, in one line.
+    private static void WriteRecording(InputRecorder recorder, string path, TextWriter stderr)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(recorder.ToScript()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"warning: --record: cannot write '{path}': {e.Message}; the recording is lost");
+        }
     }
 
     // The window's audio device, opened once (at the start without a loading screen, else in the

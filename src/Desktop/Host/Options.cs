@@ -76,6 +76,9 @@ public sealed class Options
     /// <summary>Where the balance table (CSV, a row per level end) is written (<c>--report FILE</c>).</summary>
     public string? ReportFile { get; private set; }
 
+    /// <summary>Where what the player did is written as an input script when the run stops (<c>--record FILE</c>).</summary>
+    public string? RecordFile { get; private set; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private set; }
 
@@ -105,6 +108,7 @@ public sealed class Options
           --level FILE         play this one level file (progress kept in the data folder's "designer" folder)
           --watch              with --level: rebuild the level whenever its file changes
           --report FILE        write a balance table (CSV) with a row per level end
+          --record FILE        write what the player did as an input script (for --input) when the run stops
           --help               this text
         """;
 
@@ -216,6 +220,7 @@ public sealed class Options
                 case "--level": o.LevelFile = PathValue("a level file"); break;
                 case "--watch": o.Watch = true; break;
                 case "--report": o.ReportFile = PathValue("a file"); break;
+                case "--record": o.RecordFile = PathValue("a file"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"{a}: unknown option (see --help)");
             }

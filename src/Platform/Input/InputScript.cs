@@ -14,7 +14,7 @@ namespace VacuumHeist.Platform.Input;
 /// The lines, each with <c>t</c> and one action:
 /// <c>{"t":1.0,"tap":[0.5,0.9]}</c> or <c>{"t":0.5,"tap":"OnPlayBot"}</c>;
 /// <c>{"t":1.2,"drag":[[0.5,0.8],[0.8,0.8]],"dur":0.6}</c>;
-/// <c>{"t":2.0,"down":[0.5,0.8]}</c>; <c>{"t":2.5,"up":true}</c>;
+/// <c>{"t":2.0,"down":[0.5,0.8]}</c>; <c>{"t":2.2,"move":[0.6,0.8]}</c>; <c>{"t":2.5,"up":true}</c>;
 /// <c>{"t":3.0,"key":"Escape"}</c>, optionally with <c>"hold":SECONDS</c>. Blank lines are
 /// skipped. Anything else — malformed JSON, an unknown or repeated field, no action or two, a
 /// coordinate outside 0..1, an unknown key, a <c>t</c> smaller than the line before — is an
@@ -23,8 +23,8 @@ namespace VacuumHeist.Platform.Input;
 /// </remarks>
 public sealed class InputScript
 {
-    private static readonly string[] Actions = ["tap", "drag", "down", "up", "key"];
-    private static readonly string[] Fields = ["t", "tap", "drag", "dur", "down", "up", "key", "hold"];
+    private static readonly string[] Actions = ["tap", "drag", "down", "move", "up", "key"];
+    private static readonly string[] Fields = ["t", "tap", "drag", "dur", "down", "move", "up", "key", "hold"];
 
     // Throws at the first byte that is not UTF-8, instead of reading it as a replacement character.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -136,6 +136,8 @@ public sealed class InputScript
                     return new InputScriptEvent(at.Line, t, InputScriptAction.Tap, [Point(value, "tap", at)], 0, default, 0);
                 case "down":
                     return new InputScriptEvent(at.Line, t, InputScriptAction.Down, [Point(value, "down", at)], 0, default, 0);
+                case "move":
+                    return new InputScriptEvent(at.Line, t, InputScriptAction.Move, [Point(value, "move", at)], 0, default, 0);
                 case "drag":
                 {
                     if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() == 0)

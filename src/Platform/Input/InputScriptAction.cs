@@ -9,6 +9,8 @@ public enum InputScriptAction
     Drag,
     /// <summary>A finger goes down at a point and stays until an <see cref="Up"/>.</summary>
     Down,
+    /// <summary>The fingers held by <see cref="Down"/> lines move to a point and stay there.</summary>
+    Move,
     /// <summary>The fingers held by <see cref="Down"/> lines lift.</summary>
     Up,
     /// <summary>A key is held for one frame, or for the hold time.</summary>

@@ -57,6 +57,12 @@ public sealed class InputSystem : EngineSystem
         set => source = value ?? NullInputSource.Instance;
     }
 
+    /// <summary>
+    /// Called each input step with the raw sample the source gave (fingers, keys, stick), before
+    /// the system reads it; a recorder of what the player did listens here. Null for none.
+    /// </summary>
+    public Action<InputSample>? Sampled { get; set; }
+
     /// <summary>When false, only the first finger counts (see the remarks). Default true.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -133,6 +139,7 @@ public sealed class InputSystem : EngineSystem
         sample.Time = Engine.Clock.RealTime;
         sample.Frame = Engine.FrameCount;
         source.Sample(sample);
+        Sampled?.Invoke(sample);
         TrackFingers();
         ReadKeys();
         ReadStick();

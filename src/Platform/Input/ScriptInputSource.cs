@@ -14,7 +14,8 @@ namespace VacuumHeist.Platform.Input;
 /// <c>t + dur</c> — reaches the last point on the first frame at or after <c>t + dur</c> and lifts
 /// on the next;</item>
 /// <item>a down's finger stays until an up line, which lifts every finger held by downs (one
-/// that went down this very frame lifts on the next);</item>
+/// that went down this very frame lifts on the next); a move line puts the fingers held by
+/// downs at its point from its frame on;</item>
 /// <item>a key is held from that frame until the first frame at or after <c>t + hold</c>, and at
 /// least for one frame.</item>
 /// </list>
@@ -108,6 +109,9 @@ public sealed class ScriptInputSource : IInputSource
             case InputScriptAction.Up:
                 Lift(e, sample);
                 return;
+            case InputScriptAction.Move:
+                Move(e, sample);
+                return;
         }
 
         var path = new Vector2[e.Points.Count];
@@ -130,6 +134,19 @@ public sealed class ScriptInputSource : IInputSource
         };
         if (e.Action == InputScriptAction.Drag) press.Measure(sample.WindowSize);
         presses.Add(press);
+    }
+
+    private void Move(InputScriptEvent e, InputSample sample)
+    {
+        if (Resolve(e, e.Points[0], sample) is not { } to) return;
+        bool any = false;
+        foreach (var p in presses)
+        {
+            if (p.Kind != InputScriptAction.Down || p.Done) continue;
+            p.At = to;
+            any = true;
+        }
+        if (!any) Warn(sample, e, "move, but no finger is held by a down line; nothing to move");
     }
 
     private void Lift(InputScriptEvent e, InputSample sample)

@@ -240,6 +240,38 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(File.Exists(SavePath));
     }
 
+    [Fact]
+    public void Record_WritesAScriptThatReplaysTheRun_ToTheSameLevelEndsSaveAndRecording()
+    {
+        // Taps, a drag that steers both ways, a held finger that moves, keys of one frame and longer.
+        var played = Path.Combine(dir, "played.jsonl");
+        File.WriteAllLines(played,
+        [
+            """{"t":0.5,"tap":"OnPlayBot"}""",
+            """{"t":2.0,"drag":[[0.5,0.8],[0.7,0.8],[0.3,0.8]],"dur":3.0}""",
+            """{"t":6.0,"down":[0.5,0.8]}""",
+            """{"t":6.5,"move":[0.62,0.81]}""",
+            """{"t":9.0,"up":true}""",
+            """{"t":10.0,"key":"Left","hold":2.0}""",
+            """{"t":12.5,"key":"Right"}""",
+        ]);
+        string first = Path.Combine(dir, "first.jsonl"), second = Path.Combine(dir, "second.jsonl");
+        var (code, lines, err) = Run("--headless", "--input", played, "--frames", "2400", "--seed", "3", "--data-dir", Path.Combine(dir, "a"), "--record", first);
+        Assert.True(code == 0, err);
+        var (again, replayed, err2) = Run("--headless", "--input", first, "--frames", "2400", "--seed", "3", "--data-dir", Path.Combine(dir, "b"), "--record", second);
+        Assert.True(again == 0, err2);
+
+        static IEnumerable<string> Ends(List<JsonElement> l) => l.Where(e => e.GetProperty("event").GetString() == "level_end").Select(e => e.GetRawText());
+        Assert.NotEmpty(Ends(lines));
+        Assert.Equal(Ends(lines), Ends(replayed));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir, "a", "GameSaveData.kb")), File.ReadAllBytes(Path.Combine(dir, "b", "GameSaveData.kb")));
+        // Every press came back on its own frame: recording the replay gives the same script.
+        var script = File.ReadAllText(first);
+        Assert.Equal(script, File.ReadAllText(second));
+        Assert.Contains("\"move\"", script);
+        Assert.Contains("\"key\":\"Right\"", script);
+    }
+
     [Theory]
     [InlineData("--frames", "ten", "--frames")]
     [InlineData("--dt", "0", "--dt")]
@@ -251,6 +283,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--input", " ", "--input")]
     [InlineData("--screenshot", "", "--screenshot")]
     [InlineData("--level", "", "--level")]
+    [InlineData("--record", "", "--record")]
+    [InlineData("--report", "", "--report")]
     // Watching needs the file that --level plays.
     [InlineData("--watch", null, "--watch")]
     // A frame advances the clocks by at most 0.1 s: a longer one would not be what it says.

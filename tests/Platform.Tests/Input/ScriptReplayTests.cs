@@ -212,6 +212,24 @@ public sealed class ScriptReplayTests : IDisposable
     }
 
     [Fact]
+    public void Move_PutsTheHeldFingerAtItsPoint_AndWithNothingHeldWarns()
+    {
+        var input = Play(
+            """
+            {"t":0,"move":[0.1,0.1]}
+            {"t":0.0625,"down":[0.2,0.4]}
+            {"t":0.125,"move":[0.3,0.4]}
+            {"t":0.25,"up":true}
+            """);
+
+        var frames = Frames(input, 5);
+
+        // The move before any down, and the down, both play on the first frame, in file order.
+        Assert.Equal(["0:Began@(0.2,0.4)", "0:Moved@(0.3,0.4)", "0:Stationary@(0.3,0.4)", "0:Ended@(0.3,0.4)", "-"], frames);
+        Assert.Equal(["input script play.jsonl:1: move, but no finger is held by a down line; nothing to move"], t.Log.Of(LogLevel.Warning));
+    }
+
+    [Fact]
     public void UpWithNothingHeld_Warns()
     {
         var input = Play("""{"t":0,"up":true}""");
