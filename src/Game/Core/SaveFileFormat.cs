@@ -154,7 +154,7 @@ public static class SaveFileFormat
         }
         if (record.TypeName.FullName != ClassName)
         {
-            reason = $"the record is of class '{record.TypeName.FullName}', not '{ClassName}'";
+            reason = OneLine($"the record is of class '{record.TypeName.FullName}', not '{ClassName}'");
             return false;
         }
         var names = record.MemberNames.ToList();
@@ -168,7 +168,7 @@ public static class SaveFileFormat
             var (name, type) = Members[i];
             if (names[i] != name)
             {
-                reason = $"member {i + 1} is '{names[i]}', not '{name}'";
+                reason = OneLine($"member {i + 1} is '{names[i]}', not '{name}'");
                 return false;
             }
             var value = record.GetRawValue(name);
