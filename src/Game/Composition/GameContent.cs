@@ -32,7 +32,10 @@ public sealed class GameContent
     }
 
     /// <summary>This content with <paramref name="level"/> as its only level (a designer playing one file).</summary>
-    public GameContent WithOnly(LevelDefinition level) => new(Folder, [level], Values);
+    public GameContent WithOnly(LevelDefinition level) => WithLevels([level]);
+
+    /// <summary>This content with <paramref name="levels"/> as its level list, in that order.</summary>
+    public GameContent WithLevels(IEnumerable<LevelDefinition> levels) => new(Folder, levels.ToList(), Values);
 
     /// <summary>
     /// The content folder: "content" beside the program, else the nearest "content" folder with a
