@@ -11,6 +11,12 @@ public sealed class MemoryLogSink : ILogSink
     /// <summary>The messages of one level, in order.</summary>
     public IEnumerable<string> Of(LogLevel level) => lines.Where(l => l.Level == level).Select(l => l.Message);
 
+    /// <summary>Forgets the lines kept so far (a long test keeps only what it looks at).</summary>
+    public void Clear()
+    {
+        lock (lines) lines.Clear();
+    }
+
     /// <inheritdoc />
     public void Write(LogLevel level, string message)
     {

@@ -23,28 +23,38 @@ public sealed class KillDuringSaveTests : IDisposable
         int kills = longRun ? 300 : 8;
         var save = Path.Combine(dir, WordMapExtension.FileName);
         var rng = new Random(1);
-        int lastLevel = -1, written = 0;
+        int lastLevel = -1;
         for (int k = 0; k < kills; k++)
         {
             using var game = GameProcess.Start(["--headless", "--autoplay", "--levels", "1000000", "--seed", k.ToString(), "--data-dir", dir]);
-            // Between a start (about a second) and a few dozen levels in.
-            Thread.Sleep(900 + rng.Next(1500));
+            // Once the game has saved a level won in this run, at a moment of the next few
+            // tenths of a second: saves keep coming, one a level.
+            var giveUp = DateTime.UtcNow.AddSeconds(90);
+            while (LevelIn(save) <= lastLevel && DateTime.UtcNow < giveUp) Thread.Sleep(10);
+            Assert.True(LevelIn(save) > lastLevel, $"kill {k}: no level was saved within 90 s");
+            Thread.Sleep(rng.Next(400));
             game.Signal(9);
             game.WaitForExit();
 
-            if (!File.Exists(save))
-            {
-                Assert.True(lastLevel < 0, $"kill {k}: the save file is gone");
-                continue;
-            }
+            Assert.True(File.Exists(save), $"kill {k}: the save file is gone");
             var bytes = File.ReadAllBytes(save);
             Assert.True(SaveFileFormat.TryDecode(bytes, out var data, out var reason), $"kill {k}: the save file is torn: {reason}");
-            Assert.True(data.levelID >= lastLevel, $"kill {k}: level {data.levelID} after {lastLevel}");
+            Assert.True(data.levelID > lastLevel, $"kill {k}: level {data.levelID} after {lastLevel}");
             Assert.False(File.Exists(save + ".corrupt"), $"kill {k}: a save was kept aside as bad");
-            if (data.levelID > lastLevel) written++;
             lastLevel = data.levelID;
         }
-        // The kills came while levels were being won and saved, not only before the first.
-        Assert.True(written >= kills / 2, $"the progress moved on {written} of {kills} kills");
+    }
+
+    // The level number the save file holds now; -1 when there is none yet (or it cannot be read this instant).
+    private static int LevelIn(string save)
+    {
+        try
+        {
+            return File.Exists(save) && SaveFileFormat.TryDecode(File.ReadAllBytes(save), out var data, out _) ? data.levelID : -1;
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
     }
 }

@@ -15,6 +15,8 @@ namespace VacuumHeist.Game.Tests.Endurance;
 /// byte for byte. Short runs here; <c>VH_ENDURANCE=long</c> runs 100,000 save files and 20,000
 /// of each other kind.
 /// </summary>
+// With the game tests: some of these boot the game, whose stores are one a process.
+[Collection(GameCollection.Name)]
 [Trait("Category", "Endurance")]
 public sealed class FuzzTests : IDisposable
 {

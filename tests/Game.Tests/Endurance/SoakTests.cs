@@ -42,6 +42,10 @@ public sealed class SoakTests
             if (ends == seen) continue;
             seen = ends;
             world.Tick(10);
+            // What the test world records of the run (sounds, haptics, analytics, log lines)
+            // would grow with every level: it is dropped, so that only the game's own heap counts.
+            world.Timeline.Clear();
+            world.Log.Lines.Clear();
             int template = LevelManager.Instance.CurrentTemplateIndex;
             int objects = world.Engine.ObjectCount;
             long heap = GC.GetTotalMemory(forceFullCollection: true);
