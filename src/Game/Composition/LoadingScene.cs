@@ -72,23 +72,7 @@ public static class LoadingScene
 
         var bar = Element("LoadingBar", canvas);
         Place(bar, new Vector2(0.5f, 0f), new Vector2(0f, 420f), BarSize);
-        var track = bar.AddComponent<Image>();
-        track.Shape = SpriteShape.RoundedRectangle;
-        track.CornerRadius = BarSize.Y / 2f;
-        track.Color = Track;
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        var fillArea = Element("LoadingBarFillArea", bar.Transform);
-        fillArea.GetComponent<RectTransform>()!.Stretch(8f, 8f, 8f, 8f);
-        var fill = Element("LoadingBarFill", fillArea.Transform);
-        var fillRect = fill.GetComponent<RectTransform>()!;
-        fillRect.Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Shape = SpriteShape.RoundedRectangle;
-        fillImage.CornerRadius = (BarSize.Y - 16f) / 2f;
-        fillImage.Color = UILayout.Primary;
-        fillImage.RaycastTarget = false;
-        slider.FillRect = fillRect;
+        var slider = UILayout.FillBar(bar, BarSize, Track, UILayout.Primary, 8f);
 
         var label = Element("LoadingText", canvas);
         Place(label, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(760f, 70f));

@@ -209,27 +209,9 @@ public static class UILayout
     {
         var line = Element("LevelProgress", bar);
         Place(line, new Vector2(0.5f, 0f), new Vector2(0f, -4f), ProgressSize, pivot: new Vector2(0.5f, 1f));
-        var track = line.AddComponent<Image>();
-        track.Shape = SpriteShape.RoundedRectangle;
-        track.CornerRadius = ProgressSize.Y / 2f;
-        track.Color = new Color(0.08f, 0.1f, 0.18f, 0.45f);
-        track.RaycastTarget = false;
-        var slider = line.AddComponent<Slider>();
-        slider.Interactable = false;
+        var slider = FillBar(line, ProgressSize, new Color(0.08f, 0.1f, 0.18f, 0.45f), Gold, 5f);
 
-        var fillArea = Element("LevelProgressFillArea", line.Transform);
-        fillArea.GetComponent<RectTransform>()!.Stretch(5f, 5f, 5f, 5f);
-        var fill = Element("LevelProgressFill", fillArea.Transform);
-        var fillRect = fill.GetComponent<RectTransform>()!;
-        fillRect.Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Shape = SpriteShape.RoundedRectangle;
-        fillImage.CornerRadius = (ProgressSize.Y - 10f) / 2f;
-        fillImage.Color = Gold;
-        fillImage.RaycastTarget = false;
-        slider.FillRect = fillRect;
-
-        var dot = Element("LevelProgressDot", fillArea.Transform);
+        var dot = Element("LevelProgressDot", slider.FillRect!.Transform.Parent!);
         var dotRect = dot.GetComponent<RectTransform>()!;
         dotRect.AnchorMin = new Vector2(0f, 0.5f);
         dotRect.AnchorMax = new Vector2(0f, 0.5f);
@@ -472,6 +454,34 @@ public static class UILayout
             text.EffectSize = size / 14f;
         }
         return go;
+    }
+
+    /// <summary>
+    /// Makes the placed element <paramref name="bar"/> of <paramref name="size"/> a bar that fills
+    /// from the left: a rounded track and, <paramref name="inset"/> inside it, a rounded fill
+    /// ("NameFillArea", "NameFill"), moved by the slider it returns (not interactable).
+    /// </summary>
+    internal static Slider FillBar(GameObject bar, Vector2 size, Color track, Color fill, float inset)
+    {
+        var trackImage = bar.AddComponent<Image>();
+        trackImage.Shape = SpriteShape.RoundedRectangle;
+        trackImage.CornerRadius = size.Y / 2f;
+        trackImage.Color = track;
+        trackImage.RaycastTarget = false;
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        var fillArea = Element(bar.Name + "FillArea", bar.Transform);
+        fillArea.GetComponent<RectTransform>()!.Stretch(inset, inset, inset, inset);
+        var fillObject = Element(bar.Name + "Fill", fillArea.Transform);
+        var fillRect = fillObject.GetComponent<RectTransform>()!;
+        fillRect.Stretch();
+        var fillImage = fillObject.AddComponent<Image>();
+        fillImage.Shape = SpriteShape.RoundedRectangle;
+        fillImage.CornerRadius = (size.Y - 2f * inset) / 2f;
+        fillImage.Color = fill;
+        fillImage.RaycastTarget = false;
+        slider.FillRect = fillRect;
+        return slider;
     }
 
     private static void Picture(GameObject go, Texture texture)
