@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Platform.Physics;
@@ -235,18 +236,19 @@ public sealed class Cloth : Component
         if (doubleSided && vertices % 2 != 0)
             throw new InvalidOperationException($"cloth '{Name}': a double-sided mesh needs an even vertex count, '{source.Name}' has {vertices}");
         count = doubleSided ? vertices / 2 : vertices;
-        var colors = source.Colors is null ? null : (Color[])source.Colors.Clone();
-        var own = new Mesh(source.Name, (Vector3[])source.Positions.Clone(), (Vector3[])source.Normals.Clone(), (Vector2[])source.Uvs.Clone(), (int[])source.Indices.Clone(), colors)
+        // Only the positions and normals move: the texture coordinates, colours and triangles are
+        // the source's own arrays, shared by every cloth made from it.
+        var own = new Mesh(source.Name, (Vector3[])source.Positions.Clone(), (Vector3[])source.Normals.Clone(), source.Uvs, source.Indices, source.Colors)
         {
             Dynamic = true,
         };
 
-        rest = (Vector3[])own.Positions.Clone();
-        Array.Resize(ref rest, count);
         current = new Vector3[count];
         previous = new Vector3[count];
         pinned = new bool[count];
-        BuildConstraints(own.Indices);
+        var shape = ShapeOf(source, count);
+        (rest, frontTriangles, constraintA, constraintB, constraintStiffness, constraintLength) =
+            (shape.Rest, shape.Front, shape.A, shape.B, shape.Stiffness, shape.Length);
         normalSign = 1f;
         RecalculateNormals(rest, own.Normals);
         // The triangles' winding says which way the computed normals face; the mesh's own say which way they should.
@@ -258,6 +260,23 @@ public sealed class Cloth : Component
         mesh = own;
         GetComponent<MeshRenderer>()!.Mesh = own;
         restartPending = true;
+    }
+
+    // The rest shape and the constraints depend on the source mesh alone (and on how many of its
+    // vertices are particles): worked out once a mesh, so that a level of shoppers rebuilt again
+    // and again does not build them again. None of these arrays is written after.
+    private sealed record Shape(int Count, Vector3[] Rest, int[] Front, int[] A, int[] B, float[] Stiffness, float[] Length);
+
+    private static readonly ConditionalWeakTable<Mesh, Shape> shapes = new();
+
+    private Shape ShapeOf(Mesh source, int particles)
+    {
+        if (shapes.TryGetValue(source, out var known) && known.Count == particles && source.Version == 0) return known;
+        rest = source.Positions[..particles];
+        BuildConstraints(source.Indices);
+        var shape = new Shape(particles, rest, frontTriangles, constraintA, constraintB, constraintStiffness, constraintLength);
+        if (source.Version == 0) shapes.AddOrUpdate(source, shape);
+        return shape;
     }
 
     private void BuildConstraints(int[] indices)
