@@ -97,7 +97,6 @@ internal static class GameHost
             return stop.ExitCodeOr(1);
         }
 
-        // A designer's play keeps its own save and settings, away from the player's progress.
         // The balance table is opened (and its header written) before the run, so that a path that
         // cannot take it stops the start instead of the end.
         BalanceReport? balance = null;
@@ -129,6 +128,7 @@ internal static class GameHost
             }
         }
 
+        // A designer's play keeps its own save and settings, away from the player's progress.
         string dataDir = options.DataDir ?? (options.LevelFile is null ? DataFolder.Default() : Path.Combine(DataFolder.Default(), "designer"));
         try
         {

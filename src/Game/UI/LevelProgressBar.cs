@@ -30,6 +30,8 @@ public sealed class LevelProgressBar : Component
     {
         if (slider is null) return;
         float share = ShareWalked(PlayerManager.Instance);
-        if (MathF.Abs(share - slider.Value) >= Step || (share is 0f or 1f && share != slider.Value)) slider.SetValueWithoutNotify(share);
+        // The ends are always reached exactly, however small the last step to them.
+        bool atEnd = share is 0f or 1f;
+        if (MathF.Abs(share - slider.Value) >= Step || (atEnd && share != slider.Value)) slider.SetValueWithoutNotify(share);
     }
 }
