@@ -4,23 +4,26 @@ namespace VacuumHeist.Desktop.Rendering;
 
 /// <summary>
 /// A static mesh's triangles sorted by the way they face: those facing straight along one of the
-/// six axes in a group each, the rest in one more. A group whose every triangle faces away from
-/// the camera is left out of the draw: the rasteriser would cull each of its triangles, but only
-/// after placing its vertices, which is the frame's largest cost on a software renderer. A
-/// floor's underside, the far sides of boxes and the backs of crates go this way.
+/// six axes in a group each, the rest in one more, and those facing along ±X split again by the
+/// side of x = 0 they lie on. A group whose every triangle faces away from the camera is left
+/// out of the draw: the rasteriser would cull each of its triangles, but only after placing its
+/// vertices, which is the frame's largest cost on a software renderer. A floor's underside, the
+/// far sides of boxes, the backs of crates and, on a street, the backs of both rows of houses go
+/// this way.
 /// </summary>
 /// <remarks>
-/// The groups lie in the index buffer in the order −Y, +Z, +X, others, +Y, −Z, −X, so that the
-/// groups a camera above the floor and behind the mesh leaves out (−Y, +Z and one of ±X) sit at
-/// the two ends, and what is left is drawn in one go.
+/// The groups lie in the index buffer in the order −Y, +Z, right +X, left +X, others, +Y, −Z,
+/// right −X, left −X, so that what a camera above the floor and behind the mesh leaves out sits
+/// at the two ends and what is left is drawn in one go: −Y, +Z and one of ±X when it stands to
+/// one side of everything, and −Y, +Z and both rows' backs when it stands between them.
 /// </remarks>
 internal sealed class FacingGroups
 {
-    /// <summary>How many groups: the six axes and the others.</summary>
-    public const int Count = 7;
+    /// <summary>How many groups: the four axes other than ±X, ±X on either side of x = 0, and the others.</summary>
+    public const int Count = 9;
 
     /// <summary>The group of the triangles that face no axis.</summary>
-    public const int Others = 3;
+    public const int Others = 4;
 
     // A triangle faces an axis when its unit normal is this close to it: at most 0.8° off, so a
     // slightly tilted face still counts as facing away only when the camera is well clear of it.
@@ -32,8 +35,11 @@ internal sealed class FacingGroups
 
     private static readonly Vector3[] Axes =
     {
-        -Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, Vector3.Zero, Vector3.UnitY, -Vector3.UnitZ, -Vector3.UnitX,
+        -Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.Zero, Vector3.UnitY, -Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitX,
     };
+
+    // The groups of the triangles facing +X and −X on the right of x = 0 and on the left of it.
+    private const int RightPlusX = 2, LeftPlusX = 3, RightMinusX = 7, LeftMinusX = 8;
 
     private readonly int[] start = new int[Count + 1];
     private readonly Vector3[] min = new Vector3[Count];
@@ -109,16 +115,20 @@ internal sealed class FacingGroups
         return ahead >= Tilt * reach.Length();
     }
 
-    // The group of a triangle: the axis its winding faces, or the others. The engine's front faces
-    // wind clockwise seen from the front, which in its left-handed space is (b − a) × (c − a).
+    // The group of a triangle: the axis its winding faces (for ±X, on the side of x = 0 its centre
+    // lies on), or the others. The engine's front faces wind clockwise seen from the front, which
+    // in its left-handed space is (b − a) × (c − a).
     private static int GroupOf(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);
         float length = n.Length();
         if (length < 1e-12f) return Others;
         n /= length;
+        bool left = a.X + b.X + c.X < 0f;
+        if (n.X >= Aligned) return left ? LeftPlusX : RightPlusX;
+        if (n.X <= -Aligned) return left ? LeftMinusX : RightMinusX;
         for (int g = 0; g < Count; g++)
-            if (g != Others && Vector3.Dot(n, Axes[g]) >= Aligned) return g;
+            if (g != Others && Axes[g].X == 0f && Vector3.Dot(n, Axes[g]) >= Aligned) return g;
         return Others;
     }
 }
