@@ -26,6 +26,19 @@ internal static class Shapes
     public static MeshBuilder Posed(this MeshBuilder b, Vector3 position, Vector3 eulerDegrees, Action<MeshBuilder> build) =>
         b.Posed(position, eulerDegrees, Vector3.One, build);
 
+    /// <summary>
+    /// A thin flat panel of <paramref name="size"/> (x, z) centred on <paramref name="center"/>,
+    /// seen from above and below: the four triangles of its two faces instead of a box's twelve,
+    /// where the edges of something so thin would cover no pixels.
+    /// </summary>
+    public static MeshBuilder Sheet(this MeshBuilder b, Vector3 center, Vector2 size)
+    {
+        var h = new Vector3(size.X / 2f, 0f, size.Y / 2f);
+        b.Plane(center, size);
+        return b.Quad(center + new Vector3(-h.X, 0f, -h.Z), center + new Vector3(-h.X, 0f, h.Z),
+            center + new Vector3(h.X, 0f, h.Z), center + new Vector3(h.X, 0f, -h.Z), -Vector3.UnitY);
+    }
+
     /// <summary>A round rod of <paramref name="radius"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static MeshBuilder Rod(this MeshBuilder b, Vector3 from, Vector3 to, float radius, int segments = 6, bool caps = true)
     {

@@ -128,18 +128,24 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds an axis-aligned box (in the current pose) centred on <paramref name="center"/>.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Vector2? uvPerUnit = null)
+    public MeshBuilder Box(Vector3 center, Vector3 size, Vector2? uvPerUnit = null) => Box(center, size, BoxFaces.All, uvPerUnit);
+
+    /// <summary>
+    /// Adds the <paramref name="faces"/> of an axis-aligned box (in the current pose) centred on
+    /// <paramref name="center"/>: a slat against a wall, seen only from the front, needs one.
+    /// </summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, BoxFaces faces, Vector2? uvPerUnit = null)
     {
         var h = size / 2f;
         var u = uvPerUnit ?? Vector2.Zero;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         Vector2 S(float w, float hh) => u == Vector2.Zero ? Vector2.One : new Vector2(w * u.X, hh * u.Y);
-        Quad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, S(size.X, size.Z));
-        Quad(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), -Vector3.UnitY, S(size.X, size.Z));
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ, S(size.X, size.Y));
-        Quad(P(1, -1, 1), P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), Vector3.UnitZ, S(size.X, size.Y));
-        Quad(P(-1, -1, 1), P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), -Vector3.UnitX, S(size.Z, size.Y));
-        Quad(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitX, S(size.Z, size.Y));
+        if ((faces & BoxFaces.Top) != 0) Quad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, S(size.X, size.Z));
+        if ((faces & BoxFaces.Bottom) != 0) Quad(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), -Vector3.UnitY, S(size.X, size.Z));
+        if ((faces & BoxFaces.Front) != 0) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ, S(size.X, size.Y));
+        if ((faces & BoxFaces.Back) != 0) Quad(P(1, -1, 1), P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), Vector3.UnitZ, S(size.X, size.Y));
+        if ((faces & BoxFaces.Left) != 0) Quad(P(-1, -1, 1), P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), -Vector3.UnitX, S(size.Z, size.Y));
+        if ((faces & BoxFaces.Right) != 0) Quad(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitX, S(size.Z, size.Y));
         return this;
     }
 

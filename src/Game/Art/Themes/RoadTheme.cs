@@ -94,7 +94,7 @@ internal static class RoadTheme
             {
                 var b = batch.LitDetail(z);
                 b.Color = ((int)MathF.Round((z - ThemeArt.StartZ) / 1.2f)) % 2 == 0 ? kerb : kerbLight;
-                b.Box(new Vector3(s * (RoadHalf + 0.1f), KerbHeight / 2f, z + 0.6f), new Vector3(0.2f, KerbHeight, 1.18f));
+                b.Box(new Vector3(s * (RoadHalf + 0.1f), KerbHeight / 2f, z + 0.6f), new Vector3(0.2f, KerbHeight, 1.18f), BoxFaces.Top | StreetSide(s));
             }
             float x0 = s > 0 ? KerbHalf : -FacadeX, x1 = s > 0 ? FacadeX : -KerbHalf;
             batch.FloorStrip(Paving(batch.Art), x0, x1, KerbHeight, new Vector2(1.2f, 1.2f), shade);
@@ -191,7 +191,7 @@ internal static class RoadTheme
         var trim = Color.Lerp(wall, Color.White, 0.55f);
         b.Color = trim;
         b.Box(new Vector3(fx + s * 0.02f, height + 0.1f, zc), new Vector3(0.5f, 0.3f, width + 0.1f));
-        b.Box(new Vector3(fx - s * 0.05f, 3.05f, zc), new Vector3(0.16f, 0.14f, width));
+        b.Box(new Vector3(fx - s * 0.05f, 3.05f, zc), new Vector3(0.16f, 0.14f, width), BoxFaces.Top | StreetSide(s));
         b.Color = wall.Scaled(0.7f);
         b.Box(new Vector3(s * (FacadeX + depth / 2f), height + 0.02f, zc), new Vector3(depth - 0.4f, 0.04f, width - 0.4f));
         var fine = batch.LitDetail(zc);
@@ -208,18 +208,18 @@ internal static class RoadTheme
         float shopZ = zc - (doorZ - zc) * 0.35f;
         float shopW = width - 2.6f;
         b.Color = frame;
-        b.Box(new Vector3(fx - s * 0.04f, 1.3f, shopZ), new Vector3(0.08f, 1.9f, shopW + 0.2f));
+        b.Box(new Vector3(fx - s * 0.04f, 1.3f, shopZ), new Vector3(0.08f, 1.9f, shopW + 0.2f), BoxFaces.Top | StreetSide(s));
         b.Color = Color.FromHex("#5A4A42");
-        b.Box(new Vector3(fx - s * 0.05f, 0.35f, shopZ), new Vector3(0.1f, 0.5f, shopW + 0.2f));
+        b.Box(new Vector3(fx - s * 0.05f, 0.35f, shopZ), new Vector3(0.1f, 0.5f, shopW + 0.2f), BoxFaces.Top | StreetSide(s));
         var pane = batch.At(batch.Art.VertexUnlit, zc);
         pane.Color = glass;
-        pane.Box(new Vector3(fx - s * 0.09f, 1.45f, shopZ), new Vector3(0.02f, 1.4f, shopW));
+        pane.Box(new Vector3(fx - s * 0.09f, 1.45f, shopZ), new Vector3(0.02f, 1.4f, shopW), StreetSide(s));
         fine.Color = frame;
-        fine.Box(new Vector3(fx - s * 0.1f, 1.45f, shopZ), new Vector3(0.03f, 1.4f, 0.07f));
+        fine.Box(new Vector3(fx - s * 0.1f, 1.45f, shopZ), new Vector3(0.03f, 1.4f, 0.07f), StreetSide(s));
         b.Color = Color.FromHex("#6B3F2A");
-        b.Box(new Vector3(fx - s * 0.05f, 1.1f, doorZ), new Vector3(0.1f, 2.2f, 1.0f));
+        b.Box(new Vector3(fx - s * 0.05f, 1.1f, doorZ), new Vector3(0.1f, 2.2f, 1.0f), BoxFaces.Top | StreetSide(s));
         fine.Color = Palette.RoadAccent;
-        fine.Box(new Vector3(fx - s * 0.11f, 1.1f, doorZ + 0.35f), new Vector3(0.04f, 0.08f, 0.08f));
+        fine.Box(new Vector3(fx - s * 0.11f, 1.1f, doorZ + 0.35f), new Vector3(0.04f, 0.08f, 0.08f), StreetSide(s));
         // The awning slopes down over the pavement in two-colour stripes.
         int stripes = Math.Max(3, (int)(shopW / 0.5f));
         float sw = (shopW + 0.4f) / stripes;
@@ -227,12 +227,12 @@ internal static class RoadTheme
         {
             b.Color = k % 2 == 0 ? awning : Color.FromHex("#FFF8EE");
             float sz = shopZ - (shopW + 0.4f) / 2f + sw * (k + 0.5f);
-            b.Posed(new Vector3(fx - s * 0.55f, 2.55f, sz), new Vector3(0f, 0f, -22f * s), l => l.Box(Vector3.Zero, new Vector3(1.15f, 0.06f, sw)));
+            b.Posed(new Vector3(fx - s * 0.55f, 2.55f, sz), new Vector3(0f, 0f, -22f * s), l => l.Sheet(Vector3.Zero, new Vector2(1.15f, sw)));
             fine.Color = b.Color;
-            fine.Box(new Vector3(fx - s * 1.08f, 2.2f, sz), new Vector3(0.04f, 0.3f, sw));
+            fine.Box(new Vector3(fx - s * 1.08f, 2.2f, sz), new Vector3(0.04f, 0.3f, sw), StreetSide(s));
         }
         b.Color = Palette.RoadAccent;
-        b.Box(new Vector3(fx - s * 0.06f, 2.85f, shopZ), new Vector3(0.1f, 0.32f, MathF.Min(shopW, 2.6f)));
+        b.Box(new Vector3(fx - s * 0.06f, 2.85f, shopZ), new Vector3(0.1f, 0.32f, MathF.Min(shopW, 2.6f)), BoxFaces.Top | StreetSide(s));
 
         // Upper floors: rows of framed windows with sills.
         int across = Math.Max(2, (int)(width / 1.5f));
@@ -244,16 +244,21 @@ internal static class RoadTheme
             {
                 float wz = z0 + step * (k + 0.5f);
                 fine.Color = frame;
-                fine.Box(new Vector3(fx - s * 0.03f, wy, wz), new Vector3(0.06f, 1.05f, 0.8f));
-                fine.Box(new Vector3(fx - s * 0.08f, wy - 0.56f, wz), new Vector3(0.16f, 0.07f, 0.95f));
+                fine.Box(new Vector3(fx - s * 0.03f, wy, wz), new Vector3(0.06f, 1.05f, 0.8f), StreetSide(s));
+                fine.Box(new Vector3(fx - s * 0.08f, wy - 0.56f, wz), new Vector3(0.16f, 0.07f, 0.95f), BoxFaces.Top | StreetSide(s));
                 var w = batch.At(batch.Art.VertexUnlit, zc);
                 w.Color = (k + f) % 3 == 0 ? glassDark : glass;
-                w.Box(new Vector3(fx - s * 0.065f, wy, wz), new Vector3(0.02f, 0.85f, 0.6f));
+                w.Box(new Vector3(fx - s * 0.065f, wy, wz), new Vector3(0.02f, 0.85f, 0.6f), StreetSide(s));
                 fine.Color = frame;
-                fine.Box(new Vector3(fx - s * 0.075f, wy, wz), new Vector3(0.02f, 0.85f, 0.05f));
+                fine.Box(new Vector3(fx - s * 0.075f, wy, wz), new Vector3(0.02f, 0.85f, 0.05f), StreetSide(s));
             }
         }
     }
+
+    // The face of a box on side s (1 right of the track, −1 left) that looks onto the street.
+    // Slats and panes on the houses' fronts show that face alone: their edges are a few
+    // centimetres across, and their backs lie against the walls.
+    private static BoxFaces StreetSide(int s) => s > 0 ? BoxFaces.Left : BoxFaces.Right;
 
     private static void SideStreet(StaticBatch batch, int s, float z0, float width)
     {
@@ -276,7 +281,7 @@ internal static class RoadTheme
             b.Box(new Vector3(x, height / 2f, z + 3.3f), new Vector3(5f, height, 6.4f));
             b.Color = Color.Lerp(color, glassDark, 0.5f);
             for (float wy = 5.5f; wy < height - 0.8f; wy += 1.6f)
-                b.Box(new Vector3(x - s * 2.52f, wy, z + 3.3f), new Vector3(0.04f, 0.7f, 5f));
+                b.Box(new Vector3(x - s * 2.52f, wy, z + 3.3f), new Vector3(0.04f, 0.7f, 5f), StreetSide(s));
         }
     }
 
