@@ -47,28 +47,47 @@ public static partial class ChestFigures
     }
 
     // A bundle round its middle: a green brick with pale note edges, a darker portrait panel on
-    // top, and a cream paper band with a gold mark tied round it.
+    // top, and a cream paper band with a gold mark tied round it. The edges, the panel and the
+    // mark are a hair thick, so only their outer faces are drawn: their rims could cover no pixel,
+    // and the bundle stays small enough to be drawn in one go with the other small meshes.
     private static Mesh BundleMesh()
     {
         var b = new MeshBuilder();
         var s = BundleSize;
         ShadedBox(b, Vector3.Zero, s, note);
         // The notes' pale edges along the sides show it is a pile of paper.
+        b.Color = noteLight;
+        var edge = new Vector2(s.X - 0.02f, 0.008f);
         foreach (var y in new[] { -0.035f, 0f, 0.035f })
         {
-            ShadedBox(b, new Vector3(0f, y, -s.Z / 2f - 0.003f), new Vector3(s.X - 0.02f, 0.008f, 0.006f), noteLight);
-            ShadedBox(b, new Vector3(0f, y, s.Z / 2f + 0.003f), new Vector3(s.X - 0.02f, 0.008f, 0.006f), noteLight);
+            SideFace(b, new Vector3(0f, y, -s.Z / 2f - 0.006f), edge, -1f);
+            SideFace(b, new Vector3(0f, y, s.Z / 2f + 0.006f), edge, 1f);
         }
         // The top note's face: a dark frame and a round portrait at each end.
-        ShadedBox(b, new Vector3(0f, s.Y / 2f + 0.002f, 0f), new Vector3(s.X - 0.06f, 0.004f, s.Z - 0.06f), noteDark);
-        ShadedBox(b, new Vector3(0f, s.Y / 2f + 0.004f, 0f), new Vector3(s.X - 0.1f, 0.004f, s.Z - 0.1f), note);
+        TopFace(b, s.Y / 2f + 0.004f, new Vector2(s.X - 0.06f, s.Z - 0.06f), noteDark);
+        TopFace(b, s.Y / 2f + 0.006f, new Vector2(s.X - 0.1f, s.Z - 0.1f), note);
         b.Color = noteDark;
         foreach (var x in new[] { -s.X * 0.3f, s.X * 0.3f })
             b.Disc(new Vector3(x, s.Y / 2f + 0.008f, 0f), 0.055f, 10);
         // The paper band round the middle.
         ShadedBox(b, Vector3.Zero, new Vector3(0.1f, s.Y + 0.014f, s.Z + 0.014f), band);
-        ShadedBox(b, new Vector3(0f, s.Y / 2f + 0.009f, 0f), new Vector3(0.06f, 0.004f, 0.06f), bandMark);
+        TopFace(b, s.Y / 2f + 0.011f, new Vector2(0.06f, 0.06f), bandMark);
         return b.ToMesh("CashBundle");
+    }
+
+    // A flat layer's top at height y, as bright as a shaded box's top.
+    private static void TopFace(MeshBuilder b, float y, Vector2 size, Color color)
+    {
+        b.Color = Color.Lerp(color, Color.White, 0.18f);
+        b.Plane(new Vector3(0f, y, 0f), size);
+    }
+
+    // A strip of width by height standing on the bundle's front (side −1) or back (side 1).
+    private static void SideFace(MeshBuilder b, Vector3 center, Vector2 size, float side)
+    {
+        var h = new Vector3(size.X / 2f, size.Y / 2f, 0f);
+        b.Quad(center + new Vector3(-h.X, -h.Y, 0f), center + new Vector3(h.X, -h.Y, 0f),
+            center + new Vector3(h.X, h.Y, 0f), center + new Vector3(-h.X, h.Y, 0f), new Vector3(0f, 0f, side));
     }
 
     private static Mesh PalletMesh()
