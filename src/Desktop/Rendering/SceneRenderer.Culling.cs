@@ -39,9 +39,10 @@ public sealed partial class SceneRenderer
     /// <summary>
     /// False when the mesh's bounds, placed by <paramref name="world"/>, lie wholly outside one
     /// plane of the view, or begin deeper along the view than <paramref name="cullDepth"/> when
-    /// that is above zero. <paramref name="center"/> is the world centre of the bounds.
+    /// that is above zero. <paramref name="center"/> is the world centre of the bounds and
+    /// <paramref name="nearDepth"/> the depth along the view where they begin.
     /// </summary>
-    private bool IsVisible(Mesh mesh, in Matrix4x4 world, bool fogged, float cullDepth, out Vector3 center)
+    private bool IsVisible(Mesh mesh, in Matrix4x4 world, bool fogged, float cullDepth, out Vector3 center, out float nearDepth)
     {
         var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         var localExtent = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
@@ -51,18 +52,15 @@ public sealed partial class SceneRenderer
             MathF.Abs(world.M11) * localExtent.X + MathF.Abs(world.M21) * localExtent.Y + MathF.Abs(world.M31) * localExtent.Z,
             MathF.Abs(world.M12) * localExtent.X + MathF.Abs(world.M22) * localExtent.Y + MathF.Abs(world.M32) * localExtent.Z,
             MathF.Abs(world.M13) * localExtent.X + MathF.Abs(world.M23) * localExtent.Y + MathF.Abs(world.M33) * localExtent.Z);
+        var f = cameraForward;
+        nearDepth = Vector3.Dot(center - cameraPosition, f) - (MathF.Abs(f.X) * extent.X + MathF.Abs(f.Y) * extent.Y + MathF.Abs(f.Z) * extent.Z);
         foreach (var p in planes)
         {
             var n = new Vector3(p.X, p.Y, p.Z);
             float reach = MathF.Abs(n.X) * extent.X + MathF.Abs(n.Y) * extent.Y + MathF.Abs(n.Z) * extent.Z;
             if (Vector3.Dot(n, center) + p.W + reach < 0f) return false;
         }
-        if (cullDepth > 0f)
-        {
-            var f = cameraForward;
-            float reach = MathF.Abs(f.X) * extent.X + MathF.Abs(f.Y) * extent.Y + MathF.Abs(f.Z) * extent.Z;
-            if (Vector3.Dot(center - cameraPosition, f) - reach > cullDepth) return false;
-        }
+        if (cullDepth > 0f && nearDepth > cullDepth) return false;
         if (fogged)
         {
             var n = new Vector3(fogPlane.X, fogPlane.Y, fogPlane.Z);

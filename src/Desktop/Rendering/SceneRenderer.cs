@@ -192,13 +192,15 @@ public sealed partial class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             int layer = r.GameObject.Layer;
             float cullDepth = (uint)layer < Camera.LayerCount ? camera.LayerCullDistances[layer] : 0f;
-            if (!IsVisible(mesh, world, fogCulls && material.Fog, cullDepth, out var center))
+            if (!IsVisible(mesh, world, fogCulls && material.Fog, cullDepth, out var center, out float nearDepth))
             {
                 CulledLastFrame++;
                 continue;
             }
             float depth = Vector3.Dot(center - cameraPosition, cameraForward);
-            if (mesh.Coarse is { } coarse && coarseDistance > 0f && depth > coarseDistance) mesh = coarse;
+            // The stand-in once the whole of the mesh lies past the distance: a long stretch of
+            // scenery whose middle is far may begin beside the camera.
+            if (mesh.Coarse is { } coarse && coarseDistance > 0f && nearDepth > coarseDistance) mesh = coarse;
             if (IsTransparent(material)) transparent.Add(new DrawItem(r, mesh, null, depth));
             else if (!TryBatch(mesh, material, world, depth, settings)) opaque.Add(new DrawItem(r, mesh, null, depth));
         }

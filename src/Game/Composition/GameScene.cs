@@ -255,13 +255,14 @@ public static class GameScene
         themes = new GameObject[all.Length];
         skies = new SkyBoxData[all.Length];
         fog = new (float, float)[all.Length];
-        // Only the first level's theme is built before the first frame; the others start as
-        // empty roots of the same names, filled once that frame is on screen (ThemeFiller).
-        var late = new List<(ThemeType, GameObject)>();
+        // Only the first level's theme is built before the first frame, without its coarse
+        // stand-ins; the others start as empty roots of the same names. Once that frame is on
+        // screen, the others are filled and the first gains its stand-ins (ThemeFiller).
+        var late = new List<(ThemeType, GameObject, bool)>();
         foreach (var t in all)
         {
-            var theme = t == first ? ThemeArt.Build(t, art) : ThemeArt.Root(t);
-            if (t != first) late.Add((t, theme));
+            var theme = t == first ? ThemeArt.BuildWithoutStandIns(t, art) : ThemeArt.Root(t);
+            late.Add((t, theme, t == first));
             theme.SetActive(false);
             theme.Transform.SetParent(root.Transform, false);
             themes[(int)t] = theme;
@@ -282,7 +283,8 @@ public static class GameScene
     /// drawn, one job each, and moves each one's objects into its empty root on the main thread:
     /// at <see cref="LateThemesFrame"/>, or as soon as that root is switched on. A theme whose
     /// worker failed is built on the main thread then; one that fails there too stays empty, and
-    /// its levels are played without their surroundings.
+    /// its levels are played without their surroundings. The theme built at the start gains its
+    /// coarse stand-ins the same way; without them it draws in full detail.
     /// </summary>
     private sealed class ThemeFiller : Component
     {
@@ -291,7 +293,8 @@ public static class GameScene
         private int frames;
         private int left;
 
-        public (ThemeType Theme, GameObject Root)[] Slots { get; set; } = Array.Empty<(ThemeType, GameObject)>();
+        // Each theme's root, and whether it is built already and waits for its stand-ins only.
+        public (ThemeType Theme, GameObject Root, bool StandInsOnly)[] Slots { get; set; } = Array.Empty<(ThemeType, GameObject, bool)>();
 
         public SharedArt Art { get; set; } = null!;
 
@@ -308,11 +311,14 @@ public static class GameScene
             for (int i = 0; i < jobs.Length; i++)
             {
                 if (jobs[i] is not { } job) continue;
-                var root = Slots[i].Root;
-                if (!due && !(root.IsThere() && root.ActiveSelf)) continue;
+                var (_, root, standInsOnly) = Slots[i];
+                // A theme switched on is wanted now; stand-ins can wait for their worker.
+                bool now = due || (standInsOnly ? job.IsDone : root.IsThere() && root.ActiveSelf);
+                if (!now) continue;
                 jobs[i] = null;
                 left--;
-                Fill(root, job);
+                if (standInsOnly) AddStandIns(root, job);
+                else Fill(root, job);
             }
             if (left == 0) Enabled = false;
         }
@@ -326,11 +332,19 @@ public static class GameScene
             var started = new WorkerJob<GameObject>?[Slots.Length];
             for (int i = 0; i < Slots.Length; i++)
             {
-                var theme = Slots[i].Theme;
-                started[i] = work.Start(ThemeJob(theme), () => ThemeArt.Build(theme, art), "its levels are played without their surroundings");
+                var (theme, _, standInsOnly) = Slots[i];
+                started[i] = standInsOnly
+                    ? work.Start(ThemeJob(theme) + "'s stand-ins", () => ThemeArt.BuildStandIns(theme, art), "it is drawn in full detail at every distance")
+                    : work.Start(ThemeJob(theme), () => ThemeArt.Build(theme, art), "its levels are played without their surroundings");
             }
             left = started.Length;
             return started;
+        }
+
+        // The stand-ins' tree never joins the scene: its meshes go to the theme's.
+        private static void AddStandIns(GameObject slot, WorkerJob<GameObject> job)
+        {
+            if (slot.IsThere() && job.TryTake(out var coarse)) ThemeArt.AddStandIns(slot, coarse);
         }
 
         // The built root goes into the scene switched off, then hands its children over to the

@@ -28,7 +28,8 @@ public sealed class Camera : Component
 
     /// <summary>
     /// The depth along the view past which a mesh with a <see cref="Mesh.Coarse"/> stand-in is
-    /// drawn with the stand-in; zero (the default) always draws the mesh itself.
+    /// drawn with the stand-in, once its bounds lie wholly beyond it; zero (the default) always
+    /// draws the mesh itself.
     /// </summary>
     public float CoarseDistance { get; set; }
 }

@@ -85,10 +85,12 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         Pixels.AssertNear(drawn ? new Color(1f, 0f, 0f) : Scenes.Background, picture.At(0.5f, 0.5f), what: what);
     }
 
-    // A red box whose coarse stand-in is green, 10 m or 30 m away, with stand-ins from 20 m.
+    // A red box whose coarse stand-in is green, 10 m to 30 m away and half as big as it is far,
+    // with stand-ins from 20 m.
     public static TheoryData<string, float, float, bool> StandIns => new()
     {
         { "nearer than the distance", 10f, 20f, false },
+        { "its middle beyond the distance, its near side within", 24f, 20f, false },
         { "beyond the distance", 30f, 20f, true },
         { "beyond it, stand-ins off", 30f, 0f, false },
     };

@@ -24,12 +24,20 @@ internal sealed class SceneProbe
 
     public IReadOnlyList<MeshRenderer> Renderers => Engine.Renderers;
 
-    /// <summary>Every triangle drawn, in world space, with the renderer drawing it.</summary>
-    public IEnumerable<(Vector3 A, Vector3 B, Vector3 C, MeshRenderer Renderer)> Triangles()
+    /// <summary>
+    /// Every triangle drawn, in world space, with the renderer drawing it; with
+    /// <paramref name="standIns"/>, those of the renderers' coarse stand-ins instead.
+    /// </summary>
+    public IEnumerable<(Vector3 A, Vector3 B, Vector3 C, MeshRenderer Renderer)> Triangles(bool standIns = false)
     {
         foreach (var mr in Renderers)
         {
             var m = mr.Mesh!;
+            if (standIns)
+            {
+                if (m.Coarse is null) continue;
+                m = m.Coarse;
+            }
             var world = mr.Transform.LocalToWorld;
             for (int i = 0; i < m.Indices.Length; i += 3)
                 yield return (Vector3.Transform(m.Positions[m.Indices[i]], world),

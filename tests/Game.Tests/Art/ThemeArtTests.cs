@@ -1,6 +1,7 @@
 using VacuumHeist.Art;
 using VacuumHeist.Art.Themes;
 using VacuumHeist.Core;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Art;
 
@@ -38,13 +39,53 @@ public class ThemeArtTests
 
     [Theory]
     [MemberData(nameof(Themes))]
+    public void Build_GivesTheRoundStretchesStandInsWithFewerTriangles(ThemeType theme)
+    {
+        var probe = new SceneProbe(art => ThemeArt.Build(theme, art));
+
+        int standIns = 0;
+        foreach (var mr in probe.Renderers)
+        {
+            if (mr.Mesh!.Coarse is not { } coarse) continue;
+            standIns++;
+            Assert.True(coarse.TriangleCount <= mr.Mesh.TriangleCount * 9 / 10, $"{mr.GameObject.Name}: {coarse.TriangleCount} of {mr.Mesh.TriangleCount} triangles");
+        }
+        Assert.True(standIns > 0, "no stretch has a stand-in");
+    }
+
+    [Fact]
+    public void AddStandIns_LeavesMeshesWhoseNameIsNotOneMeshsInBothTrees()
+    {
+        var art = new SharedArt();
+        var theme = ThemeArt.BuildWithoutStandIns(ThemeType.Road, art);
+        var coarse = ThemeArt.BuildStandIns(ThemeType.Road, art);
+        var renderers = new List<MeshRenderer>();
+        coarse.GetComponentsInChildren(renderers, true);
+        // One stretch's stand-in is renamed away, another's name is taken twice.
+        var gone = renderers.First(r => r.Mesh!.TriangleCount > 200);
+        var twice = renderers.Last(r => r.Mesh!.TriangleCount > 200);
+        string goneName = gone.GameObject.Name, twiceName = twice.GameObject.Name;
+        gone.GameObject.Name = "elsewhere";
+        new GameObject(twiceName).AddComponent<MeshRenderer>().Transform.SetParent(coarse.Transform, false);
+
+        ThemeArt.AddStandIns(theme, coarse);
+
+        var mine = new List<MeshRenderer>();
+        theme.GetComponentsInChildren(mine, true);
+        Assert.Null(mine.Single(r => r.GameObject.Name == goneName).Mesh!.Coarse);
+        Assert.Null(mine.Single(r => r.GameObject.Name == twiceName).Mesh!.Coarse);
+        Assert.Contains(mine, r => r.Mesh!.Coarse is not null);
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
     public void Build_KeepsTheTrackAndItsMarginsClearOfAnythingTall(ThemeType theme)
     {
         var probe = new SceneProbe(art => ThemeArt.Build(theme, art));
         const float tall = 0.5f;
 
         var offenders = new List<string>();
-        foreach (var (a, b, c, mr) in probe.Triangles())
+        foreach (var (a, b, c, mr) in probe.Triangles().Concat(probe.Triangles(standIns: true)))
         {
             foreach (var p in new[] { a, b, c })
             {

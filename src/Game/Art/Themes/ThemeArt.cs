@@ -1,4 +1,5 @@
 using VacuumHeist.Core;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Art.Themes;
 
@@ -46,10 +47,20 @@ public static class ThemeArt
 
     /// <summary>
     /// A new detached tree (root "Theme_&lt;name&gt;") holding the theme's whole environment, drawn
-    /// with <paramref name="art"/>'s materials (those of the engine it will join).
+    /// with <paramref name="art"/>'s materials (those of the engine it will join), its meshes
+    /// with their coarse stand-ins (<see cref="AddStandIns"/>).
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
-    public static GameObject Build(ThemeType theme, SharedArt art) => theme switch
+    public static GameObject Build(ThemeType theme, SharedArt art)
+    {
+        var root = BuildWithoutStandIns(theme, art);
+        AddStandIns(root, BuildStandIns(theme, art));
+        return root;
+    }
+
+    /// <summary>The theme as <see cref="Build"/> gives it, without the coarse stand-ins.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
+    public static GameObject BuildWithoutStandIns(ThemeType theme, SharedArt art) => theme switch
     {
         ThemeType.bank => BankTheme.Build(art),
         ThemeType.museum => MuseumTheme.Build(art),
@@ -58,6 +69,56 @@ public static class ThemeArt
         ThemeType.water => WaterTheme.Build(art),
         _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no such theme"),
     };
+
+    /// <summary>
+    /// Share of their segments that the round parts of the theme's stand-ins keep: more than the
+    /// figures' stand-ins, since a theme's stretch of track begins nearer than its middle, from
+    /// which the renderer measures.
+    /// </summary>
+    public const float StandInShare = 0.75f;
+
+    /// <summary>
+    /// The theme built a second time with its round parts (trees, clouds, columns, lamp posts) at
+    /// <see cref="StandInShare"/> of their segments: a tree of the same names whose meshes
+    /// <see cref="AddStandIns"/> hands to the theme's as their stand-ins. It is never shown.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
+    public static GameObject BuildStandIns(ThemeType theme, SharedArt art)
+    {
+        using (MeshBuilder.Coarser(StandInShare)) return BuildWithoutStandIns(theme, art);
+    }
+
+    /// <summary>
+    /// Makes each mesh of <paramref name="coarse"/> (a <see cref="BuildStandIns"/> tree) the
+    /// <see cref="Mesh.Coarse"/> stand-in of the mesh of the same name in <paramref name="theme"/>,
+    /// where it saves a tenth of the triangles: the renderer draws it past the camera's
+    /// <see cref="Camera.CoarseDistance"/>. A mesh that has a stand-in already, or whose name is
+    /// not one mesh's in both trees, keeps what it has.
+    /// </summary>
+    public static void AddStandIns(GameObject theme, GameObject coarse)
+    {
+        var stand = ByName(coarse);
+        foreach (var (name, mesh) in ByName(theme))
+        {
+            if (mesh is null || mesh.Coarse is not null || mesh.Dynamic) continue;
+            if (!stand.TryGetValue(name, out var twin) || twin is null || ReferenceEquals(twin, mesh)) continue;
+            if (twin.TriangleCount <= mesh.TriangleCount * 9 / 10) mesh.Coarse = twin;
+        }
+    }
+
+    // Each renderer's mesh by its object's name; null where two objects share a name.
+    private static Dictionary<string, Mesh?> ByName(GameObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        var byName = new Dictionary<string, Mesh?>(renderers.Count);
+        foreach (var r in renderers)
+        {
+            string name = r.GameObject.Name;
+            byName[name] = byName.ContainsKey(name) ? null : r.Mesh;
+        }
+        return byName;
+    }
 
     /// <summary>The theme's sky (a new material each call) and its fog colour.</summary>
     /// <exception cref="ArgumentOutOfRangeException">for a value that is not a theme.</exception>
