@@ -220,6 +220,14 @@ public sealed partial class SceneRenderer : IDisposable
             }
         }
         opaque.Clear();
+        // The opaque surfaces' last draws go to the rasteriser's threads now, so that they fill
+        // them while this thread prepares the sky, the blended pass and the overlay: at 540 × 960
+        // on llvmpipe that took about a sixth off the frame.
+        if (FlushEvery > 0 && sinceFlush > 0)
+        {
+            sinceFlush = 0;
+            Flush?.Invoke();
+        }
 
         // The sky goes in after the opaque surfaces, at the far end of the depth range, so that
         // only the pixels they left empty are filled (a software rasteriser pays for each one).
