@@ -20,6 +20,13 @@ public sealed partial class PlayerManager
     /// <summary>How far the camera closes in on the empty-handed character once it looks at it, in world units.</summary>
     public const float NoCashCloseIn = 2f;
 
+    /// <summary>
+    /// How far the camera moves on along the track toward the dancer once it has turned, in world
+    /// units: far enough to pass over the finish line, which would fill the foreground of the
+    /// dropped camera's view.
+    /// </summary>
+    public const float DanceCloseIn = 2f;
+
     private bool runEnded;
     private bool noCashStarted;
 
@@ -128,7 +135,15 @@ public sealed partial class PlayerManager
             Engine.Tweens.MoveY(t, t.Position.Y - CameraDrop, 0.5f).SetLink(camera.GameObject).OnComplete(() =>
             {
                 var look = Engine.Tweens.LookAt(t, Transform.Position, 0.5f).SetLink(camera.GameObject);
-                if (cameraRotation is { } r) Engine.Tweens.Rotate(t, r, 0.5f).SetLink(camera.GameObject);
+                if (cameraRotation is { } r)
+                {
+                    Engine.Tweens.Rotate(t, r, 0.5f).SetLink(camera.GameObject).OnComplete(() =>
+                    {
+                        var ahead = t.Forward with { Y = 0f };
+                        if (ahead.LengthSquared() > 1e-6f)
+                            Engine.Tweens.Move(t, t.Position + Vector3.Normalize(ahead) * DanceCloseIn, 0.9f).SetLink(camera.GameObject);
+                    });
+                }
                 // Empty-handed, the character's face is what the ending is about: the camera
                 // closes in along the way it looks, so it stays on the character.
                 else look.OnComplete(() =>

@@ -7,6 +7,7 @@ using VacuumHeist.Platform.Animation;
 using VacuumHeist.Platform.Effects;
 using VacuumHeist.Platform.Mathx;
 using VacuumHeist.Platform.Physics;
+using VacuumHeist.Player;
 using VacuumHeist.UI;
 
 namespace VacuumHeist.Game.Tests.Endings;
@@ -39,6 +40,25 @@ public sealed class EndingTests
             Assert.Same(w.Trash, CameraManager.Instance.inGameCamera!.Transform.Parent);
         }
         Assert.Single(w.Traced("\"ending\"", escape, "done"));
+    }
+
+    [Fact]
+    public void Dance_TheCameraEndsWithTheFinishLineOutOfView_LookingAtTheDancer()
+    {
+        using var w = new EndingWorld("Dance");
+        var view = CameraManager.Instance.inGameCamera!;
+        var camera = view.Transform;
+
+        w.PlayToEndPoint(items: 2);
+        w.World.Run(PlayerManager.DanceWalkTime + 2.5f);
+
+        // The finish line's two rows of squares lie across the end trigger; the floor the view
+        // begins on must lie beyond them, or they fill the dropped camera's foreground.
+        float below = MathF.Asin(-camera.Forward.Y) + view.FieldOfView / 2f * MathF.PI / 180f;
+        float floorFrom = below >= MathF.PI / 2f ? float.NegativeInfinity : camera.Position.Z + camera.Position.Y / MathF.Tan(below);
+        Assert.True(floorFrom > EndingWorld.EndZ + 0.5f, $"the view's floor begins at z = {floorFrom}, on the finish line");
+        var toDancer = Vector3.Normalize(w.Player.Transform.Position + new Vector3(0f, 1f, 0f) - camera.Position);
+        Assert.True(Vector3.Dot(toDancer, camera.Forward) > MathF.Cos(20f * MathF.PI / 180f), $"the dancer is off the middle of the view ({toDancer} against {camera.Forward})");
     }
 
     [Fact]
