@@ -4,6 +4,7 @@ using VacuumHeist.Composition;
 using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Desktop.Dialogs;
 using VacuumHeist.Desktop.Haptics;
+using VacuumHeist.Desktop.Rendering;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Audio;
@@ -36,6 +37,8 @@ internal static class GameHost
         // The loading screen's emblem paints on a worker from now on, so that it is there by the
         // first frame.
         if (options.ShowsLoading) _ = Logo.PaintAhead();
+        // So is the overlay's font, which the loading screen's first frame writes with.
+        if (!options.Headless) FontsAhead.Start(SceneRenderer.DefaultFontFile);
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
 
         // A window that opens on the loading screen reads the content on a worker while it opens;

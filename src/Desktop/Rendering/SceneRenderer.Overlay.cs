@@ -27,9 +27,13 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// The TrueType font of the overlay's texts; by default the game's font in the content folder
-    /// beside the program. Read when the first text is drawn.
+    /// beside the program (<see cref="DefaultFontFile"/>). Read when the first text is drawn,
+    /// unless it was read ahead (<see cref="FontsAhead"/>).
     /// </summary>
-    public string FontFile { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Comfortaa-Bold.ttf");
+    public string FontFile { get; set; } = DefaultFontFile;
+
+    /// <summary>The game's font, in the content folder beside the program.</summary>
+    public static string DefaultFontFile { get; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Comfortaa-Bold.ttf");
 
     /// <summary>
     /// Paints the overlay's sprites and texts in list order over the whole back buffer, the
@@ -171,6 +175,7 @@ public sealed partial class SceneRenderer
     private FontSystem? Fonts(Log log)
     {
         if (fonts is not null || fontMissing) return fonts;
+        if (FontsAhead.TakeStarted(FontFile) is { } ready) return fonts = ready;
         try
         {
             var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
