@@ -5,6 +5,7 @@ using VacuumHeist.Desktop.Audio;
 using VacuumHeist.Desktop.Dialogs;
 using VacuumHeist.Desktop.Haptics;
 using VacuumHeist.Desktop.Rendering;
+using VacuumHeist.Desktop.Window;
 using VacuumHeist.Level;
 using VacuumHeist.LevelFiles;
 using VacuumHeist.Platform.Audio;
@@ -39,6 +40,8 @@ internal static class GameHost
         if (options.ShowsLoading) _ = Logo.PaintAhead();
         // So is the overlay's font, which the loading screen's first frame writes with.
         if (!options.Headless) FontsAhead.Start(SceneRenderer.DefaultFontFile);
+        // And the graphics driver is loaded and asked what it is (the window joins it before opening).
+        if (!options.Headless && options.Msaa is null) GlRendererProbe.QueryAhead();
         long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
 
         // A window that opens on the loading screen reads the content on a worker while it opens;

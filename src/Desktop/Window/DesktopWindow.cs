@@ -98,6 +98,8 @@ public sealed partial class DesktopWindow : Game
     /// <exception cref="DisplayUnavailableException">when no display or graphics device can be had.</exception>
     public static void RunEngine(Engine engine, WindowOptions options)
     {
+        // A probe started ahead ends before the window system is touched here.
+        if (GlRendererProbe.TakeAhead(out var probed)) probedAhead = (true, probed);
         DesktopWindow window;
         try
         {
@@ -260,10 +262,16 @@ public sealed partial class DesktopWindow : Game
 
     // 4× on a GPU; none on a software rasteriser, where it costs about 3.5 ms and 45 ms of CPU a
     // frame at 540 × 960 (the edges of flat-shaded low-poly shapes stay readable without it).
+    // The answer of a probe started ahead, for the window that RunEngine opens next.
+    [ThreadStatic]
+    private static (bool Have, string? Renderer) probedAhead;
+
     private int ChooseMultiSampleCount()
     {
         if (Options.MultiSampleCount is int given) return MultiSampleCount = given;
-        GlRenderer = GlRendererProbe.Query();
+        var (have, probed) = probedAhead;
+        probedAhead = default;
+        GlRenderer = have ? probed : GlRendererProbe.Query();
         MultiSampleCount = GlRendererProbe.IsSoftware(GlRenderer) ? 0 : 4;
         Engine.Log.Debug($"graphics: {GlRenderer ?? "renderer unknown"}; {MultiSampleCount}x multisampling");
         return MultiSampleCount;

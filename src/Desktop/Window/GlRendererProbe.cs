@@ -15,6 +15,40 @@ internal static class GlRendererProbe
     private const uint InitVideo = 0x00000020;
     private const int GlRenderer = 0x1F01;
 
+    private static Task<string?>? ahead;
+
+    /// <summary>
+    /// Starts <see cref="Query"/> on a worker thread, so that loading the driver (about 50 ms on
+    /// llvmpipe) goes on while the host sets the game up; <see cref="TakeAhead"/> joins it before the
+    /// window opens, so the window system is never used from two threads at once. Only on Linux:
+    /// elsewhere the window system wants the main thread.
+    /// </summary>
+    public static void QueryAhead()
+    {
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref ahead) is not null) return;
+        // Without a display SDL would print its own complaints before the window's one-line error.
+        Interlocked.CompareExchange(ref ahead, Task.Run(() => DesktopWindow.TryProbeDisplay(out _) ? Query() : null), null);
+    }
+
+    /// <summary>
+    /// Waits for a query <see cref="QueryAhead"/> started and says whether there was one, with its
+    /// answer; each started query is taken once.
+    /// </summary>
+    public static bool TakeAhead(out string? renderer)
+    {
+        renderer = null;
+        if (Interlocked.Exchange(ref ahead, null) is not { } task) return false;
+        try
+        {
+            renderer = task.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            renderer = null;
+        }
+        return true;
+    }
+
     /// <summary>The driver's renderer string (for example "llvmpipe (LLVM 19.1.7, 256 bits)"), or null when it cannot be had.</summary>
     public static string? Query()
     {
