@@ -330,14 +330,19 @@ public static class GameScene
             var work = BackgroundWork.For(Engine);
             var art = Art;
             var started = new WorkerJob<GameObject>?[Slots.Length];
+            // The coarse stand-ins only serve a renderer: a headless run goes without them.
+            bool draws = Engine.Render is not null;
+            left = 0;
             for (int i = 0; i < Slots.Length; i++)
             {
                 var (theme, _, standInsOnly) = Slots[i];
+                if (standInsOnly && !draws) continue;
                 started[i] = standInsOnly
                     ? work.Start(ThemeJob(theme) + "'s stand-ins", () => ThemeArt.BuildStandIns(theme, art), "it is drawn in full detail at every distance")
-                    : work.Start(ThemeJob(theme), () => ThemeArt.Build(theme, art), "its levels are played without their surroundings");
+                    : work.Start(ThemeJob(theme), () => draws ? ThemeArt.Build(theme, art) : ThemeArt.BuildWithoutStandIns(theme, art), "its levels are played without their surroundings");
+                left++;
             }
-            left = started.Length;
+            if (left == 0) Enabled = false;
             return started;
         }
 

@@ -2,6 +2,7 @@ using VacuumHeist.Composition;
 using VacuumHeist.Core;
 using VacuumHeist.Game.Tests.Support;
 using VacuumHeist.Level;
+using VacuumHeist.Platform.Rendering;
 
 namespace VacuumHeist.Game.Tests.Composition;
 
@@ -22,5 +23,26 @@ public sealed class LateThemeBuildTests
 
         foreach (var t in Enum.GetValues<ThemeType>())
             Assert.True(themes[(int)t].Transform.ChildCount > 0, $"{t} is still empty after frame {GameScene.LateThemesFrame}");
+    }
+
+    // Whether the run draws (a renderer is set) and whether each theme's stretches then have
+    // their coarse stand-ins once the late themes are in.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CoarseStandIns_AreBuiltOnlyForARunThatDraws(bool draws)
+    {
+        using var world = new GameWorld(beforeScene: e => e.Render = draws ? () => { } : null);
+        var themes = LevelManager.Instance.themes;
+
+        world.Tick(GameScene.LateThemesFrame + 1);
+
+        var renderers = new List<MeshRenderer>();
+        foreach (var t in Enum.GetValues<ThemeType>())
+        {
+            renderers.Clear();
+            themes[(int)t].GetComponentsInChildren(renderers, includeInactive: true);
+            Assert.True(renderers.Any(r => r.Mesh?.Coarse is not null) == draws, $"{t}: stand-ins {(draws ? "missing" : "built")}");
+        }
     }
 }
