@@ -260,12 +260,12 @@ public sealed partial class DesktopWindow : Game
         }
     }
 
-    // 4× on a GPU; none on a software rasteriser, where it costs about 3.5 ms and 45 ms of CPU a
-    // frame at 540 × 960 (the edges of flat-shaded low-poly shapes stay readable without it).
     // The answer of a probe started ahead, for the window that RunEngine opens next.
     [ThreadStatic]
     private static (bool Have, string? Renderer) probedAhead;
 
+    // 4× on a GPU; none on a software rasteriser, where it costs about 3.5 ms and 45 ms of CPU a
+    // frame at 540 × 960 (the edges of flat-shaded low-poly shapes stay readable without it).
     private int ChooseMultiSampleCount()
     {
         if (Options.MultiSampleCount is int given) return MultiSampleCount = given;

@@ -72,8 +72,8 @@ public static class ThemeArt
 
     /// <summary>
     /// Share of their segments that the round parts of the theme's stand-ins keep: more than the
-    /// figures' stand-ins, since a theme's stretch of track begins nearer than its middle, from
-    /// which the renderer measures.
+    /// figures' stand-ins, since a tree's crown or a cloud is several times a figure's size, and
+    /// its facets would show at the distance where a figure's do not.
     /// </summary>
     public const float StandInShare = 0.75f;
 
