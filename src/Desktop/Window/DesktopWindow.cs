@@ -99,7 +99,7 @@ public sealed partial class DesktopWindow : Game
     public static void RunEngine(Engine engine, WindowOptions options)
     {
         // A probe started ahead ends before the window system is touched here.
-        if (GlRendererProbe.TakeAhead(out var probed)) probedAhead = (true, probed);
+        GlRendererProbe.JoinAhead();
         DesktopWindow window;
         try
         {
@@ -260,18 +260,12 @@ public sealed partial class DesktopWindow : Game
         }
     }
 
-    // The answer of a probe started ahead, for the window that RunEngine opens next.
-    [ThreadStatic]
-    private static (bool Have, string? Renderer) probedAhead;
-
     // 4× on a GPU; none on a software rasteriser, where it costs about 3.5 ms and 45 ms of CPU a
     // frame at 540 × 960 (the edges of flat-shaded low-poly shapes stay readable without it).
     private int ChooseMultiSampleCount()
     {
         if (Options.MultiSampleCount is int given) return MultiSampleCount = given;
-        var (have, probed) = probedAhead;
-        probedAhead = default;
-        GlRenderer = have ? probed : GlRendererProbe.Query();
+        GlRenderer = GlRendererProbe.TakeAhead(out var probed) ? probed : GlRendererProbe.Query();
         MultiSampleCount = GlRendererProbe.IsSoftware(GlRenderer) ? 0 : 4;
         Engine.Log.Debug($"graphics: {GlRenderer ?? "renderer unknown"}; {MultiSampleCount}x multisampling");
         return MultiSampleCount;

@@ -19,9 +19,10 @@ internal static class GlRendererProbe
 
     /// <summary>
     /// Starts <see cref="Query"/> on a worker thread, so that loading the driver (about 50 ms on
-    /// llvmpipe) goes on while the host sets the game up; <see cref="TakeAhead"/> joins it before the
-    /// window opens, so the window system is never used from two threads at once. Only on Linux:
-    /// elsewhere the window system wants the main thread.
+    /// llvmpipe) goes on while the host sets the game up; the window waits for it before it opens
+    /// (<see cref="JoinAhead"/>), so the window system is never used from two threads at once, and
+    /// takes its answer (<see cref="TakeAhead"/>). Only on Linux: elsewhere the window system
+    /// wants the main thread.
     /// </summary>
     public static void QueryAhead()
     {
@@ -29,6 +30,9 @@ internal static class GlRendererProbe
         // Without a display SDL would print its own complaints before the window's one-line error.
         Interlocked.CompareExchange(ref ahead, Task.Run(() => DesktopWindow.TryProbeDisplay(out _) ? Query() : null), null);
     }
+
+    /// <summary>Waits for a query <see cref="QueryAhead"/> started, if there is one, leaving its answer to <see cref="TakeAhead"/>.</summary>
+    public static void JoinAhead() => ((IAsyncResult?)Volatile.Read(ref ahead))?.AsyncWaitHandle.WaitOne();
 
     /// <summary>
     /// Waits for a query <see cref="QueryAhead"/> started and says whether there was one, with its
