@@ -18,6 +18,9 @@ internal sealed class AudioVoice
     /// <summary>The MonoGame instance.</summary>
     public SoundEffectInstance Instance { get; }
 
+    /// <summary>The volume the source asks for (0 to 1), which the instance has unless the output is muted.</summary>
+    public float Gain { get; set; }
+
     /// <summary>Its place in the output's list of voices.</summary>
     public int Slot { get; set; }
 

@@ -31,6 +31,7 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     private readonly List<AudioClip> clips = new();
     private bool disposed;
     private bool limitTold;
+    private bool muted;
 
     /// <summary>An output that opens the device when the first sound is made.</summary>
     public MonoGameAudioOutput(Log log)
@@ -50,6 +51,29 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>Why the device failed ("NoAudioHardwareException: ..."), or null.</summary>
     public string? FailureReason { get; private set; }
+
+    /// <summary>
+    /// While true, every sound plays at no volume; set back to false, the sounds that play go on at
+    /// their gains. A fast-forwarded run is muted so that its frames do not sound all at once.
+    /// </summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            if (IsSilent) return;
+            try
+            {
+                foreach (var voice in voices) voice.Instance.Volume = muted ? 0f : voice.Gain;
+            }
+            catch (Exception e)
+            {
+                GoSilent(e);
+            }
+        }
+    }
 
     /// <summary>The number of sources holding a sound instance.</summary>
     internal int VoiceCount => voices.Count;
@@ -93,7 +117,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             // MonoGame ignores Play on a playing instance, and takes the loop flag only at the start.
             instance.Stop();
             instance.IsLooped = source.Loop;
-            instance.Volume = source.Gain;
+            voice.Gain = Math.Clamp(source.Gain, 0f, 1f);
+            instance.Volume = muted ? 0f : voice.Gain;
             voice.Rearm = false;
             instance.Play();
         }
@@ -138,7 +163,8 @@ internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         if (IsSilent || source.BackendData is not AudioVoice voice) return;
         try
         {
-            voice.Instance.Volume = Math.Clamp(gain, 0f, 1f);
+            voice.Gain = Math.Clamp(gain, 0f, 1f);
+            if (!muted) voice.Instance.Volume = voice.Gain;
         }
         catch (Exception e)
         {

@@ -155,7 +155,7 @@ internal static class GameHost
         // without one), behind the loading screen when there is one: opening it takes up to a
         // tenth of a second, and the loading screen sounds nothing, so it opens once the first
         // frame is on screen (or, at the latest, just before the game scene is built).
-        using var audio = new AudioLease(options.Headless);
+        using var audio = new AudioLease(options.Headless, options.FastForward ?? 0);
         engine.AudioOutput = new NullAudioOutput();
         if (!options.ShowsLoading) audio.Open(engine);
         else if (!options.Headless) audio.OpenAfterTheFirstFrame(engine);
@@ -181,7 +181,9 @@ internal static class GameHost
         var report = new RunReport(engine, stdout);
         // Headless, the loading screen waits for its workers when the load begins: a run with a
         // fixed frame time is exactly repeatable, however fast the machine's workers are.
-        GameScene.Register(engine, content, joinPreparation: options.Headless, beforeBuild: audio.Open);
+        // So does a fast-forwarded window: its frames take no time, and it should reach the frames
+        // a headless run of the same script has.
+        GameScene.Register(engine, content, joinPreparation: options.Headless || options.FastForward is not null, beforeBuild: audio.Open);
         LoadingScene.Register(engine);
         // Whether the game scene is built now or behind the loading screen, the run hooks into it
         // once it has taken over, before its first frame.
@@ -256,9 +258,9 @@ internal static class GameHost
     }
 
     // The window's audio device, opened once (at the start without a loading screen, else in the
-    // second frame or just before the game scene is built, whichever comes first), and closed at
-    // the end of the run.
-    private sealed class AudioLease(bool headless) : IDisposable
+    // second frame or just before the game scene is built, whichever comes first), muted through
+    // the fast-forwarded frames, and closed at the end of the run.
+    private sealed class AudioLease(bool headless, int mutedFrames) : IDisposable
     {
         private MonoGameAudioOutput? output;
 
@@ -267,6 +269,11 @@ internal static class GameHost
             if (headless || output is not null) return;
             output = MonoGameAudioOutput.Open(engine.Log);
             engine.AudioOutput = output;
+            if (engine.FrameCount >= mutedFrames) return;
+            output.Muted = true;
+            var unmuter = engine.CreateObject("HostAudioMute");
+            engine.KeepAlive(unmuter);
+            unmuter.AddComponent<AudioUnmuter>().Lease = this;
         }
 
         public void OpenAfterTheFirstFrame(Engine engine)
@@ -275,6 +282,14 @@ internal static class GameHost
             var opener = engine.CreateObject("HostAudio");
             engine.KeepAlive(opener);
             opener.AddComponent<AudioOpener>().Lease = this;
+        }
+
+        // Called each frame while muted: the sound comes on with the first frame that is drawn.
+        public bool Unmute(Engine engine)
+        {
+            if (output is null || engine.FrameCount < mutedFrames) return false;
+            output.Muted = false;
+            return true;
         }
 
         public void Dispose() => output?.Dispose();
@@ -292,6 +307,17 @@ internal static class GameHost
             if (++frames < 2) return;
             Lease.Open(Engine);
             Destroy(GameObject);
+        }
+    }
+
+    // Unmutes the device once the fast-forwarded frames are over.
+    private sealed class AudioUnmuter : Component
+    {
+        public AudioLease Lease { get; set; } = null!;
+
+        protected override void Update()
+        {
+            if (Lease.Unmute(Engine)) Destroy(GameObject);
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class Options
     /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; private set; }
 
+    /// <summary>With a window, run this many frames first without drawing or sounding them (<c>--fast-forward N</c>).</summary>
+    public int? FastForward { get; private set; }
+
     /// <summary>Seed of every random draw.</summary>
     public int? Seed { get; private set; }
 
@@ -90,6 +93,7 @@ public sealed class Options
           --headless           no window, GPU or audio device; fixed frame time
           --dt SECONDS         fixed frame time, at most 0.1 (default 1/60 when headless)
           --frames N           stop after N frames
+          --fast-forward N     with a window: run the first N frames undrawn and unheard, as fast as they go
           --seed N             seed every random draw
           --input FILE         replay a script of timed input (JSON lines)
           --autoplay           a built-in player plays
@@ -156,6 +160,7 @@ public sealed class Options
                     break;
                 }
                 case "--frames": o.Frames = Whole(0); break;
+                case "--fast-forward": o.FastForward = Whole(1); break;
                 case "--seed":
                 {
                     var v = Value();
@@ -233,6 +238,8 @@ public sealed class Options
             throw new FormatException("--size: needs a window; drop --headless");
         if (o.Screenshot is not null && o.Headless)
             throw new FormatException("--screenshot: needs a window; drop --headless");
+        if (o.FastForward is not null && o.Headless)
+            throw new FormatException("--fast-forward: a headless run draws nothing and goes as fast as it can already; drop --headless");
         if (o.Watch && o.LevelFile is null)
             throw new FormatException("--watch: watches the file that --level plays; add --level FILE");
         return o;

@@ -15,6 +15,7 @@ internal static class WindowRun
         var windowOptions = new WindowOptions
         {
             Frames = options.Frames,
+            FastForward = options.FastForward,
             ScreenshotPath = options.Screenshot,
             FixedDt = options.Dt,
             MultiSampleCount = options.Msaa,

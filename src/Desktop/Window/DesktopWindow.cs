@@ -22,6 +22,10 @@ public sealed partial class DesktopWindow : Game
     private static readonly MethodInfo? DisposeContextsNow =
         typeof(GraphicsDevice).GetMethod("DisposeContexts", BindingFlags.Static | BindingFlags.NonPublic, Type.EmptyTypes);
 
+    // How long a window update may spend on fast-forwarded frames before it lets the window
+    // system have its turn.
+    private static readonly TimeSpan RunAheadSlice = TimeSpan.FromMilliseconds(50);
+
     private readonly GraphicsDeviceManager graphics;
     private readonly Action renderFrame;
     private SceneRenderer? renderer;
@@ -77,6 +81,13 @@ public sealed partial class DesktopWindow : Game
 
     /// <summary>The number of engine frames run so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>The number of engine frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>True while the frame about to run is one to run without drawing it (<see cref="WindowOptions.FastForward"/>).</summary>
+    public bool IsFastForwarding =>
+        FramesRun < (Options.FastForward ?? 0) && !(Options.Frames is int limit && FramesRun >= limit - 1);
 
     /// <summary>True once the window has stopped.</summary>
     public bool IsStopped => stopped;
@@ -153,6 +164,11 @@ public sealed partial class DesktopWindow : Game
             StopAfterLastFrame();
             return;
         }
+        if (IsFastForwarding)
+        {
+            RunAhead();
+            return;
+        }
         TimeFrameStart();
         float dt = Options.FixedDt ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Frame(dt);
@@ -214,13 +230,28 @@ public sealed partial class DesktopWindow : Game
         base.Dispose(disposing);
     }
 
+    // Fast-forwarded frames, as many as fit in a slice of time that keeps the window answering
+    // its system; the draw after the update only clears the picture.
+    private void RunAhead()
+    {
+        float dt = Options.FixedDt ?? 1f / 60f;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            Engine.Frame(dt);
+            FramesRun++;
+        }
+        while (IsFastForwarding && !stopped && System.Diagnostics.Stopwatch.GetElapsedTime(start) < RunAheadSlice);
+    }
+
     private void RenderFrame()
     {
-        if (renderer is null || stopped) return;
+        if (renderer is null || stopped || IsFastForwarding) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         renderer.Draw(Engine);
         TimeDraw(start);
         drewThisTick = true;
+        FramesDrawn++;
     }
 
     private void StopAfterLastFrame()

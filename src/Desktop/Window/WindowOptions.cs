@@ -6,6 +6,14 @@ public sealed class WindowOptions
     /// <summary>Stop after this many engine frames; null to run until the window is closed.</summary>
     public int? Frames { get; set; }
 
+    /// <summary>
+    /// Engine frames run first without being drawn, several to a window update and each
+    /// <see cref="FixedDt"/> long (a 60th of a second without one), to reach a moment of a replay
+    /// quickly; null or 0 to draw every frame. The last frame before <see cref="Frames"/> is drawn
+    /// whatever this says, so that a screenshot shows it.
+    /// </summary>
+    public int? FastForward { get; set; }
+
     /// <summary>Where the last drawn frame is saved as a PNG before the window stops; null for none.</summary>
     public string? ScreenshotPath { get; set; }
 

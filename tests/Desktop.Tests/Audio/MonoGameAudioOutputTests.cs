@@ -125,6 +125,27 @@ public sealed class MonoGameAudioOutputTests : IDisposable
     }
 
     [SkippableFact]
+    public void Muted_PlaysEverythingAtNoVolume_AndUnmutedGoesOnAtTheGainsAskedForMeanwhile()
+    {
+        var device = OpenNullDevice();
+        var loop = Source("Loop", Tone("hum", 0.5f, 22050), loop: true);
+        var later = Source("Later", Tone("blip", 0.2f));
+        loop.Play();
+        device.Muted = true;
+        var hummer = device.InstanceOf(loop)!;
+        Assert.Equal((SoundState.Playing, 0f), (hummer.State, hummer.Volume));
+
+        // Sounds started and gains changed while muted are heard at those gains once unmuted.
+        loop.Volume = 0.5f;
+        later.Play();
+        var blipper = device.InstanceOf(later)!;
+        Assert.Equal((0f, 0f), (hummer.Volume, blipper.Volume));
+        device.Muted = false;
+        Assert.Equal((0.5f, 1f), (hummer.Volume, blipper.Volume));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [SkippableFact]
     public void LoopTurnedOnDuringAOneShot_StartsItAgainLoopedOnceThePassEnds()
     {
         var device = OpenNullDevice();

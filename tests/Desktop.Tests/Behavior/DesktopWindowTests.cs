@@ -52,6 +52,37 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal(["last.png"], Directory.GetFiles(Path.GetDirectoryName(shot)!).Select(Path.GetFileName));
     }
 
+    [SkippableTheory]
+    [InlineData(30, 40, 10)]
+    // Fast-forwarded past the frame limit, the last frame is still drawn for the screenshot.
+    [InlineData(100, 40, 1)]
+    public void FastForward_RunsTheFirstFramesUndrawn_AtTheFixedFrameTime(int fastForward, int frames, int drawn)
+    {
+        SkipWithoutDisplay();
+        var scene = RedBoxScene(out var recorder);
+        var shot = Path.Combine(folder, "forward.png");
+        int drawnAtStop = -1;
+        var options = new WindowOptions
+        {
+            Frames = frames,
+            FastForward = fastForward,
+            FixedDt = 0.02f,
+            ScreenshotPath = shot,
+            Width = 90,
+            Height = 160,
+            OnStopping = w => drawnAtStop = w.FramesDrawn,
+        };
+
+        WindowThread.Run(() => DesktopWindow.RunEngine(scene, options));
+
+        Assert.Equal((frames, frames), (scene.FrameCount, recorder.Updates));
+        Assert.Equal(frames * 0.02, scene.Clock.Time, 4);
+        Assert.Equal(drawn, drawnAtStop);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        int centre = (80 * 90 + 45) * 4;
+        Assert.Equal((255, 0, 0), (image.Data[centre], image.Data[centre + 1], image.Data[centre + 2]));
+    }
+
     [SkippableFact]
     public void Exit_WithoutFrameLimit_StillSavesTheFrameAndStopsOnce()
     {

@@ -9,7 +9,7 @@ namespace VacuumHeist.Desktop.Tests.Host;
 /// <summary>
 /// Each ending in progress in a real window, as autoplay plays it (bin/.../renders/ending-*.png),
 /// kept for people to look at: a headless run of the same seed and frame time finds the frame of
-/// the moment, and a window run stops there and keeps its picture.
+/// the moment, and a window run fast-forwarded to it stops there and keeps its picture.
 /// </summary>
 /// <remarks>
 /// Every game here is a process of its own, so the first case starts all the shots side by side
@@ -71,7 +71,9 @@ public sealed class EndingScreenshotTests : IClassFixture<SideBySide>
         var content = empty ? runs.Result("empty content", EmptyContent) : null;
         var trace = runs.Result($"trace {levelID} {empty}", () => Trace(levelID, content));
         long at = FindFrame(trace, levelID, moment, empty ? "" : after);
-        return GameShot.Take(Common(levelID, content).Concat(new[] { "--frames", (at + frames).ToString() }), Path.Combine(Renders, $"ending-{name}.png"));
+        // Only the moment itself is drawn: the frames before it are fast-forwarded.
+        string last = (at + frames).ToString();
+        return GameShot.Take(Common(levelID, content).Concat(new[] { "--frames", last, "--fast-forward", last }), Path.Combine(Renders, $"ending-{name}.png"));
     });
 
     private static string EmptyContent()

@@ -287,6 +287,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--report", "", "--report")]
     // Watching needs the file that --level plays.
     [InlineData("--watch", null, "--watch")]
+    [InlineData("--fast-forward", "0", "--fast-forward")]
+    [InlineData("--fast-forward", "soon", "--fast-forward")]
     // A frame advances the clocks by at most 0.1 s: a longer one would not be what it says.
     [InlineData("--dt", "0.5", "--dt")]
     [InlineData("--dt", "0.1001", "--dt")]
@@ -298,6 +300,10 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
         if (value is not null) Assert.Contains($"'{value}'", e.Message);
     }
+
+    [Fact]
+    public void FastForwardOption_Headless_IsRefused() =>
+        Assert.StartsWith("--fast-forward:", Assert.Throws<FormatException>(() => Options.Parse(new[] { "--headless", "--fast-forward", "10" })).Message);
 
     [Fact]
     public void DtOption_OfTheLongestFrame_IsTaken() => Assert.Equal(0.1f, Options.Parse(new[] { "--dt", "0.1" }).Dt);
