@@ -55,6 +55,19 @@ public sealed class BackgroundWork : EngineSystem
     }
 
     /// <summary>
+    /// A job like <see cref="Start{T}"/>'s that no worker starts: <paramref name="build"/> runs on
+    /// the engine's thread when the result is first taken, and not at all when it never is. For
+    /// work a run may well not need.
+    /// </summary>
+    public WorkerJob<T> Defer<T>(string name, Func<T> build, string withoutIt)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(withoutIt);
+        return new WorkerJob<T>(this, name, build, withoutIt, onWorker: false);
+    }
+
+    /// <summary>
     /// Starts <paramref name="work"/> on a worker thread now, as the job <paramref name="name"/>,
     /// for its side effects only (filling caches, compiling code ahead of use): nothing takes it,
     /// and its failure is reported, once, in the first frame after it.

@@ -285,6 +285,9 @@ public static class GameScene
     /// worker failed is built on the main thread then; one that fails there too stays empty, and
     /// its levels are played without their surroundings. The theme built at the start gains its
     /// coarse stand-ins the same way; without them it draws in full detail.
+    /// <para>A run that draws nothing (no renderer) has no use for scenery it never switches on:
+    /// it builds a theme on the main thread when its root is switched on, and never one that is
+    /// not.</para>
     /// </summary>
     private sealed class ThemeFiller : Component
     {
@@ -292,6 +295,8 @@ public static class GameScene
         private WorkerJob<GameObject>?[]? jobs;
         private int frames;
         private int left;
+        // No renderer: each theme is built when it is switched on.
+        private bool onDemand;
 
         // Each theme's root, and whether it is built already and waits for its stand-ins only.
         public (ThemeType Theme, GameObject Root, bool StandInsOnly)[] Slots { get; set; } = Array.Empty<(ThemeType, GameObject, bool)>();
@@ -307,7 +312,7 @@ public static class GameScene
                 if (frames < 2) return;
                 jobs = StartJobs();
             }
-            bool due = frames >= LateThemesFrame;
+            bool due = frames >= LateThemesFrame && !onDemand;
             for (int i = 0; i < jobs.Length; i++)
             {
                 if (jobs[i] is not { } job) continue;
@@ -330,16 +335,21 @@ public static class GameScene
             var work = BackgroundWork.For(Engine);
             var art = Art;
             var started = new WorkerJob<GameObject>?[Slots.Length];
-            // The coarse stand-ins only serve a renderer: a headless run goes without them.
+            // The coarse stand-ins only serve a renderer: a headless run goes without them, and
+            // builds each theme only once it is wanted.
             bool draws = Engine.Render is not null;
+            onDemand = !draws;
             left = 0;
             for (int i = 0; i < Slots.Length; i++)
             {
                 var (theme, _, standInsOnly) = Slots[i];
                 if (standInsOnly && !draws) continue;
+                const string withoutIt = "its levels are played without their surroundings";
                 started[i] = standInsOnly
                     ? work.Start(ThemeJob(theme) + "'s stand-ins", () => ThemeArt.BuildStandIns(theme, art), "it is drawn in full detail at every distance")
-                    : work.Start(ThemeJob(theme), () => draws ? ThemeArt.Build(theme, art) : ThemeArt.BuildWithoutStandIns(theme, art), "its levels are played without their surroundings");
+                    : draws
+                        ? work.Start(ThemeJob(theme), () => ThemeArt.Build(theme, art), withoutIt)
+                        : work.Defer(ThemeJob(theme), () => ThemeArt.BuildWithoutStandIns(theme, art), withoutIt);
                 left++;
             }
             if (left == 0) Enabled = false;

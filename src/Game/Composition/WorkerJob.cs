@@ -60,7 +60,8 @@ public abstract class WorkerJob
         Error = Unwrap(failure);
         var log = owner.Engine.Log;
         string tail = WithoutIt.Length > 0 ? "; " + WithoutIt : "";
-        log.Error($"{Name} failed on the main thread too: {Describe(failure)}{tail}");
+        string where = workerFailure is null ? "failed" : "failed on the main thread too";
+        log.Error($"{Name} {where}: {Describe(failure)}{tail}");
         // The same fault twice need not show its stack twice.
         if (workerFailure is null || workerFailure.GetType() != Error.GetType() || workerFailure.Message != Error.Message)
             log.Debug($"{Name}, on the main thread: {Error}");

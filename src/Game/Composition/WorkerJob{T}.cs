@@ -10,26 +10,27 @@ namespace VacuumHeist.Composition;
 public sealed class WorkerJob<T> : WorkerJob
 {
     private readonly Func<T> build;
-    private readonly Task<T> worker;
+    // Null for a deferred job, which is built on the main thread when it is taken.
+    private readonly Task<T>? worker;
     private bool taken;
     private bool has;
     private T? value;
 
-    internal WorkerJob(BackgroundWork owner, string name, Func<T> build, string withoutIt)
+    internal WorkerJob(BackgroundWork owner, string name, Func<T> build, string withoutIt, bool onWorker = true)
         : base(owner, name, withoutIt)
     {
         this.build = build;
-        worker = Task.Run(BuildOnWorker);
+        worker = onWorker ? Task.Run(BuildOnWorker) : null;
     }
 
     /// <inheritdoc />
-    public override bool IsDone => taken || worker.IsCompleted;
+    public override bool IsDone => taken || worker is { IsCompleted: true };
 
-    internal override bool WorkerEnded => worker.IsCompleted;
+    internal override bool WorkerEnded => worker?.IsCompleted ?? true;
 
     /// <summary>
     /// The result, waiting for the worker when it has not ended: the worker's; or, when the worker
-    /// failed, one built now on the calling thread. False when that failed too; each failure is
+    /// failed (or the job was deferred), one built now on the calling thread. False when that failed too; each failure is
     /// reported once. The first call decides: later calls give the same answer and build nothing.
     /// </summary>
     /// <remarks>Call it on the engine's thread.</remarks>
@@ -45,6 +46,7 @@ public sealed class WorkerJob<T> : WorkerJob
 
     internal override bool WaitForWorker(TimeSpan timeout)
     {
+        if (worker is null) return true;
         try
         {
             return worker.Wait(timeout);
@@ -57,7 +59,7 @@ public sealed class WorkerJob<T> : WorkerJob
 
     internal override void ReportWorkerFailure()
     {
-        if (worker.IsFaulted) ReportWorkerFailure(worker.Exception!);
+        if (worker is { IsFaulted: true }) ReportWorkerFailure(worker.Exception!);
     }
 
     private T BuildOnWorker()
@@ -69,22 +71,25 @@ public sealed class WorkerJob<T> : WorkerJob
     private void Settle()
     {
         taken = true;
-        try
+        if (worker is not null)
         {
-            value = worker.GetAwaiter().GetResult();
-            has = true;
-            return;
-        }
-        catch (Exception e)
-        {
-            ReportWorkerFailure(e);
+            try
+            {
+                value = worker.GetAwaiter().GetResult();
+                has = true;
+                return;
+            }
+            catch (Exception e)
+            {
+                ReportWorkerFailure(e);
+            }
         }
         try
         {
             BeforeAttempt?.Invoke(Name, false);
             value = build();
             has = true;
-            ReportBuiltOnMainThread();
+            if (worker is not null) ReportBuiltOnMainThread();
         }
         catch (Exception e)
         {

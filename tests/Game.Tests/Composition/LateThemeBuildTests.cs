@@ -12,7 +12,7 @@ public sealed class LateThemeBuildTests
     [Fact]
     public void OnlyTheSavedLevelsTheme_IsBuiltBeforeTheFirstFrame_TheOthersByTheirFixedFrame()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld(beforeScene: e => e.Render = static () => { });
         var themes = LevelManager.Instance.themes;
         var first = world.Content.Levels[0].Theme;
 
@@ -23,6 +23,24 @@ public sealed class LateThemeBuildTests
 
         foreach (var t in Enum.GetValues<ThemeType>())
             Assert.True(themes[(int)t].Transform.ChildCount > 0, $"{t} is still empty after frame {GameScene.LateThemesFrame}");
+    }
+
+    [Fact]
+    public void InARunThatDrawsNothing_ATheme_IsBuiltOnlyOnceSwitchedOn()
+    {
+        using var world = new GameWorld();
+        var themes = LevelManager.Instance.themes;
+        var first = world.Content.Levels[0].Theme;
+        var other = first == ThemeType.museum ? ThemeType.sky : ThemeType.museum;
+
+        world.Tick(GameScene.LateThemesFrame + 1);
+        foreach (var t in Enum.GetValues<ThemeType>())
+            Assert.True((themes[(int)t].Transform.ChildCount > 0) == (t == first), $"{t} after frame {GameScene.LateThemesFrame}");
+
+        themes[(int)other].SetActive(true);
+        world.Tick();
+        foreach (var t in Enum.GetValues<ThemeType>())
+            Assert.True((themes[(int)t].Transform.ChildCount > 0) == (t == first || t == other), $"{t} after {other} was switched on");
     }
 
     // Whether the run draws (a renderer is set) and whether each theme's stretches then have

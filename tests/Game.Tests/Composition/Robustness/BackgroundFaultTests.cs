@@ -70,6 +70,31 @@ public sealed class BackgroundFaultTests
         AssertReported(world.Errors, Museum, onMainToo: false, "");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LateTheme_InARunThatDrawsNothing_IsBuiltOnlyWhenSwitchedOn_OrSaidOnce(bool fails)
+    {
+        using var world = new FaultyWorld(Failing(Museum, onMainToo: fails), draws: false);
+        var themes = LevelManager.Instance.themes;
+
+        world.World.Tick(GameScene.LateThemesFrame + 60);
+        world.PlayThrough();
+        Assert.Equal(0, themes[(int)ThemeType.museum].Transform.ChildCount);
+        Assert.Empty(world.Errors);
+
+        world.Next();
+        world.World.Tick();
+        Assert.True(themes[(int)ThemeType.museum].ActiveSelf);
+        Assert.Equal(fails, themes[(int)ThemeType.museum].Transform.ChildCount == 0);
+        Assert.Equal(0, themes[(int)ThemeType.Road].Transform.ChildCount);
+        // No worker tried it: the one attempt is the main thread's.
+        string[] said = fails ? [$"{Museum} failed: InvalidOperationException: {Museum} broke on the main thread; its levels are played without their surroundings"] : [];
+        Assert.Equal(said, world.Errors);
+        world.PlayThrough();
+        Assert.Equal(said, world.Errors);
+    }
+
     public static TheoryData<string, bool> StartUpParts => new()
     {
         { GameScene.SoundsJob, false },

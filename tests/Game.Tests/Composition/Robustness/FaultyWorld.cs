@@ -10,11 +10,12 @@ namespace VacuumHeist.Game.Tests.Composition.Robustness;
 
 /// <summary>
 /// A game on two short levels, a bank one then a museum one, each without stations and ending in
-/// a helicopter 12 ahead, whose background jobs fail where a test says.
+/// a helicopter 12 ahead, whose background jobs fail where a test says. It draws (a renderer that
+/// draws nothing is set), so that the themes are built in the background too, unless told not to.
 /// </summary>
 public sealed class FaultyWorld : IDisposable
 {
-    public FaultyWorld(Func<string, bool, bool> fails, Action<Engine>? beforeScene = null)
+    public FaultyWorld(Func<string, bool, bool> fails, Action<Engine>? beforeScene = null, bool draws = true)
     {
         var dir = ContentFolder.New();
         Level(dir, "01-bank.json", "bank");
@@ -25,6 +26,7 @@ public sealed class FaultyWorld : IDisposable
             {
                 if (fails(job, onWorker)) throw new InvalidOperationException($"{job} broke {(onWorker ? "off" : "on")} the main thread");
             };
+            if (draws) e.Render = static () => { };
             beforeScene?.Invoke(e);
         });
     }

@@ -19,6 +19,10 @@ public sealed class ShopperFrameTests
             """{ "kind": "shopper", "position": [-2, 0, 16] }"""));
         world.Tick();
         var shopper = Assert.IsType<AIPickUp>(ValuableWorld.Stations()[0]);
+        // Headless, the interface is painted only at the end of a frame that destroys something,
+        // and a world's first paint allocates what the later ones reuse: that one comes before
+        // anything is measured.
+        world.Engine.Destroy(world.Engine.CreateObject("WarmUp"));
         PlayerManager.Instance.OnPlayerStartMovement();
         world.Run(1f);
         Assert.Equal(0, AllocationMeter.Steps(60, () => world.Tick(1)));
