@@ -200,7 +200,7 @@ public sealed partial class SceneRenderer : IDisposable
             float depth = Vector3.Dot(center - cameraPosition, cameraForward);
             // The stand-in once the whole of the mesh lies past the distance: a long stretch of
             // scenery whose middle is far may begin beside the camera.
-            if (mesh.Coarse is { } coarse && coarseDistance > 0f && nearDepth > coarseDistance) mesh = coarse;
+            if (mesh.Coarse is { } coarse && coarseDistance > 0f && nearDepth > CoarseFrom(mesh, coarseDistance)) mesh = coarse;
             if (IsTransparent(material)) transparent.Add(new DrawItem(r, mesh, null, depth));
             else if (!TryBatch(mesh, material, world, depth, settings)) opaque.Add(new DrawItem(r, mesh, null, depth));
         }
@@ -272,6 +272,10 @@ public sealed partial class SceneRenderer : IDisposable
             return (0, 3 * gpu.PrimitiveCount);
         return facing.Visible(Vector3.Transform(cameraPosition, toLocal));
     }
+
+    // The depth past which the mesh's stand-in is drawn: the camera's, or the mesh's own when nearer.
+    private static float CoarseFrom(Mesh mesh, float cameraDistance) =>
+        mesh.CoarseDistance > 0f ? MathF.Min(mesh.CoarseDistance, cameraDistance) : cameraDistance;
 
     /// <summary>True when the material draws in the blended pass after the opaque surfaces.</summary>
     internal static bool IsTransparent(Material m) => m.Transparent || m.Color.A < 0.999f;

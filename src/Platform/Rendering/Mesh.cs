@@ -70,6 +70,14 @@ public sealed class Mesh
     /// </summary>
     public Mesh? Coarse { get; set; }
 
+    /// <summary>
+    /// The depth along the view past which <see cref="Coarse"/> is drawn when that is nearer than
+    /// the camera's <see cref="Camera.CoarseDistance"/>: for a stand-in that looks like the mesh
+    /// from closer by. Zero (the default) goes by the camera's alone; a camera whose distance is
+    /// zero draws no stand-ins at all.
+    /// </summary>
+    public float CoarseDistance { get; set; }
+
     /// <summary>Backend data (GPU buffers); owned by the renderer backend.</summary>
     /// <remarks>Belongs to the renderer backend, which keeps what it built for this object here; game code leaves it alone.</remarks>
     public object? BackendData { get; set; }

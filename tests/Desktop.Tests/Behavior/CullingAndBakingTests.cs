@@ -86,18 +86,21 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
     }
 
     // A red box whose coarse stand-in is green, 10 m to 30 m away and half as big as it is far,
-    // with stand-ins from 20 m.
-    public static TheoryData<string, float, float, bool> StandIns => new()
+    // with the camera's stand-ins from 20 m, and the mesh's own distance (0: none).
+    public static TheoryData<string, float, float, float, bool> StandIns => new()
     {
-        { "nearer than the distance", 10f, 20f, false },
-        { "its middle beyond the distance, its near side within", 24f, 20f, false },
-        { "beyond the distance", 30f, 20f, true },
-        { "beyond it, stand-ins off", 30f, 0f, false },
+        { "nearer than the distance", 10f, 20f, 0f, false },
+        { "its middle beyond the distance, its near side within", 24f, 20f, 0f, false },
+        { "beyond the distance", 30f, 20f, 0f, true },
+        { "beyond it, stand-ins off", 30f, 0f, 0f, false },
+        { "within the camera's distance, beyond the mesh's own nearer one", 16f, 20f, 10f, true },
+        { "beyond the camera's distance, within the mesh's own farther one", 30f, 20f, 40f, true },
+        { "beyond the mesh's own, stand-ins off at the camera", 30f, 0f, 10f, false },
     };
 
     [SkippableTheory]
     [MemberData(nameof(StandIns))]
-    public void CoarseStandIn_IsDrawnBeyondTheCamerasCoarseDistance(string what, float distance, float coarseDistance, bool standIn)
+    public void CoarseStandIn_IsDrawnBeyondTheCamerasCoarseDistance_OrTheMeshsNearerOne(string what, float distance, float coarseDistance, float meshDistance, bool standIn)
     {
         Skip.IfNot(window.Available, window.SkipReason);
         var scene = Scenes.Plain();
@@ -107,6 +110,7 @@ public sealed class CullingAndBakingTests : IClassFixture<RenderWindow>
         var green = new Color(0f, 1f, 0f);
         var mesh = new MeshBuilder { Color = red }.Box(Vector3.Zero, Vector3.One).ToMesh("box");
         mesh.Coarse = new MeshBuilder { Color = green }.Box(Vector3.Zero, Vector3.One).ToMesh("box, coarse");
+        mesh.CoarseDistance = meshDistance;
         scene.AddMesh(mesh, Scenes.Unlit(Color.White), new Vector3(0f, 0f, distance), scale: new Vector3(distance / 2f));
 
         var picture = window.Invoke(w =>

@@ -75,6 +75,8 @@ public class ThemeArtTests
         Assert.Null(mine.Single(r => r.GameObject.Name == goneName).Mesh!.Coarse);
         Assert.Null(mine.Single(r => r.GameObject.Name == twiceName).Mesh!.Coarse);
         Assert.Contains(mine, r => r.Mesh!.Coarse is not null);
+        // Scenery takes its stand-ins nearer than the figures do.
+        Assert.All(mine.Where(r => r.Mesh!.Coarse is not null), r => Assert.Equal(ThemeArt.StandInDistance, r.Mesh!.CoarseDistance));
     }
 
     [Theory]

@@ -124,16 +124,18 @@ internal static class BankTheme
         b.Color = cream;
         b.Box(new Vector3(x, 3.2f, z), new Vector3(0.82f, 5.3f, 0.82f));
         // Flutes: darker grooves down the face that looks at the track.
-        b.Color = creamShade;
+        var fine = batch.LitDetail(z);
+        fine.Color = creamShade;
         for (int i = -1; i <= 1; i++)
-            b.Box(new Vector3(x - s * 0.41f, 3.2f, z + i * 0.22f), new Vector3(0.03f, 4.6f, 0.08f));
+            fine.Box(new Vector3(x - s * 0.41f, 3.2f, z + i * 0.22f), new Vector3(0.03f, 4.6f, 0.08f));
         b.Color = Palette.BankAccent;
         b.Box(new Vector3(x, 5.72f, z), new Vector3(0.98f, 0.14f, 0.98f));
         b.Color = cream;
         b.Box(new Vector3(x, 5.98f, z), new Vector3(1.2f, 0.36f, 1.2f));
         // A gold sconce with a warm globe on the pillar's face.
-        b.Color = goldDeep;
-        b.Box(new Vector3(x - s * 0.5f, 4.1f, z), new Vector3(0.18f, 0.36f, 0.14f));
+        fine.Color = goldDeep;
+        fine.Box(new Vector3(x - s * 0.5f, 4.1f, z), new Vector3(0.18f, 0.36f, 0.14f));
+        // The globe stays when the bracket goes: a light that came on at a distance would show.
         var glow = batch.At(batch.Art.VertexUnlit, z);
         glow.Color = warmLight;
         glow.Sphere(new Vector3(x - s * 0.62f, 4.42f, z), 0.17f, 6, 4);
@@ -190,7 +192,7 @@ internal static class BankTheme
 
     private static void WainscotPanels(StaticBatch batch, int s, float zc)
     {
-        var b = batch.Lit(zc);
+        var b = batch.LitDetail(zc);
         b.Color = wallPanel;
         for (int i = -1; i <= 1; i += 2)
             b.Box(new Vector3(s * (WallX - 0.13f), 0.78f, zc + i * 1.75f), new Vector3(0.04f, 0.85f, 2.9f));
@@ -205,7 +207,7 @@ internal static class BankTheme
         pane.Box(new Vector3(x, (y0 + y1) / 2f, zc), new Vector3(0.04f, y1 - y0, 2f * half));
         // The arch: a disc turned to face the hall; its lower half hides in the pane of the same colour.
         pane.Posed(new Vector3(x - s * 0.021f, y1, zc), new Vector3(0f, 0f, 90f * s), b => b.Disc(Vector3.Zero, half, 14));
-        var f = batch.Lit(zc);
+        var f = batch.LitDetail(zc);
         f.Color = Palette.BankAccent;
         float fx = s * (WallX - 0.07f);
         f.Box(new Vector3(fx, y0 - 0.06f, zc), new Vector3(0.1f, 0.12f, 2f * half + 0.3f));
@@ -227,25 +229,27 @@ internal static class BankTheme
         float x = s * 4.95f;
         b.Color = Palette.BankWood;
         b.Box(new Vector3(x, 0.56f, zc), new Vector3(1.1f, 1.0f, length));
-        b.Color = woodDark;
-        b.Box(new Vector3(s * 4.4f, 0.07f, zc), new Vector3(0.08f, 0.14f, length));
+        // The trim, the panels, the screens' frames and the lamps are details.
+        var fine = batch.LitDetail(zc);
+        fine.Color = woodDark;
+        fine.Box(new Vector3(s * 4.4f, 0.07f, zc), new Vector3(0.08f, 0.14f, length));
         for (int i = 0; i < 3; i++)
         {
             float pz = zc + (i - 1) * 1.95f;
-            b.Color = woodDark;
-            b.Box(new Vector3(s * 4.39f, 0.6f, pz), new Vector3(0.04f, 0.66f, 1.6f));
-            b.Color = woodLight;
-            b.Box(new Vector3(s * 4.37f, 0.6f, pz), new Vector3(0.02f, 0.5f, 1.4f));
+            fine.Color = woodDark;
+            fine.Box(new Vector3(s * 4.39f, 0.6f, pz), new Vector3(0.04f, 0.66f, 1.6f));
+            fine.Color = woodLight;
+            fine.Box(new Vector3(s * 4.37f, 0.6f, pz), new Vector3(0.02f, 0.5f, 1.4f));
         }
         b.Color = woodLight;
         b.Box(new Vector3(s * 4.93f, 1.1f, zc), new Vector3(1.28f, 0.08f, length + 0.2f));
-        b.Color = Palette.BankAccent;
-        b.Box(new Vector3(s * 4.29f, 1.1f, zc), new Vector3(0.05f, 0.1f, length + 0.24f));
-        b.Box(new Vector3(s * 4.39f, 0.98f, zc), new Vector3(0.04f, 0.05f, length));
+        fine.Color = Palette.BankAccent;
+        fine.Box(new Vector3(s * 4.29f, 1.1f, zc), new Vector3(0.05f, 0.1f, length + 0.24f));
+        fine.Box(new Vector3(s * 4.39f, 0.98f, zc), new Vector3(0.04f, 0.05f, length));
         // Gold-framed glass screens over the counter.
         for (int i = 0; i <= 3; i++)
-            b.Box(new Vector3(s * 5.05f, 1.6f, zc - length / 2f + 0.1f + i * (length - 0.2f) / 3f), new Vector3(0.07f, 0.95f, 0.07f));
-        b.Box(new Vector3(s * 5.05f, 2.08f, zc), new Vector3(0.07f, 0.06f, length - 0.1f));
+            fine.Box(new Vector3(s * 5.05f, 1.6f, zc - length / 2f + 0.1f + i * (length - 0.2f) / 3f), new Vector3(0.07f, 0.95f, 0.07f));
+        fine.Box(new Vector3(s * 5.05f, 2.08f, zc), new Vector3(0.07f, 0.06f, length - 0.1f));
         var glass = batch.At(Glass(batch.Art), zc);
         glass.Color = Color.White;
         glass.Box(new Vector3(s * 5.05f, 1.6f, zc), new Vector3(0.02f, 0.92f, length - 0.2f));
@@ -253,13 +257,13 @@ internal static class BankTheme
         foreach (float dz in new[] { -1.9f, 1.0f })
         {
             var p = new Vector3(s * 4.7f, 1.14f, zc + dz);
-            b.Color = goldDeep;
-            b.Cylinder(p, 0.1f, 0.03f, 8);
-            b.Rod(p, p + new Vector3(0, 0.26f, 0), 0.02f, 5);
-            b.Color = lampGreen;
-            b.Posed(p + new Vector3(0, 0.3f, -0.17f), new Vector3(90f, 0f, 0f), l => l.Frustum(Vector3.Zero, 0.1f, 0.07f, 0.34f, 8));
+            fine.Color = goldDeep;
+            fine.Cylinder(p, 0.1f, 0.03f, 8);
+            fine.Rod(p, p + new Vector3(0, 0.26f, 0), 0.02f, 5);
+            fine.Color = lampGreen;
+            fine.Posed(p + new Vector3(0, 0.3f, -0.17f), new Vector3(90f, 0f, 0f), l => l.Frustum(Vector3.Zero, 0.1f, 0.07f, 0.34f, 8));
         }
-        // A gold plaque on the wall behind.
+        // A gold plaque on the wall behind, big enough to stay.
         b.Color = goldDeep;
         b.Box(new Vector3(s * (WallX - 0.04f), 2.0f, zc), new Vector3(0.05f, 0.36f, 1.7f));
         b.Color = Palette.BankAccent;
@@ -279,8 +283,10 @@ internal static class BankTheme
         b.Posed(center, face, l => l.Cylinder(Vector3.Zero, 2.2f, 0.42f, 24));
         b.Color = Color.FromHex("#C3CBD3");
         b.Posed(center, face, l => l.Cylinder(Vector3.Zero, 1.7f, 0.48f, 24));
-        b.Color = goldDeep;
-        b.Posed(center, face, l =>
+        // The bolts are details; the wheel and the hinge are big enough to stay.
+        var fine = batch.LitDetail(zc);
+        fine.Color = goldDeep;
+        fine.Posed(center, face, l =>
         {
             for (int i = 0; i < 12; i++)
             {
@@ -323,9 +329,10 @@ internal static class BankTheme
         b.Color = woodDark;
         b.Box(new Vector3(x, 0.6f, zc - 1.5f), new Vector3(0.9f, 0.4f, 0.18f));
         b.Box(new Vector3(x, 0.6f, zc + 1.5f), new Vector3(0.9f, 0.4f, 0.18f));
-        b.Color = Palette.BankAccent;
-        b.Box(new Vector3(x, 0.82f, zc - 1.5f), new Vector3(0.92f, 0.05f, 0.2f));
-        b.Box(new Vector3(x, 0.82f, zc + 1.5f), new Vector3(0.92f, 0.05f, 0.2f));
+        var caps = batch.LitDetail(zc);
+        caps.Color = Palette.BankAccent;
+        caps.Box(new Vector3(x, 0.82f, zc - 1.5f), new Vector3(0.92f, 0.05f, 0.2f));
+        caps.Box(new Vector3(x, 0.82f, zc + 1.5f), new Vector3(0.92f, 0.05f, 0.2f));
         batch.Shadow(new Vector3(x, 0f, zc), 0.7f, 1.8f);
         foreach (float dz in new[] { -2.55f, 2.55f })
             ThemeProps.PottedPlant(batch, new Vector3(s * 5.05f, 0f, zc + dz), Palette.BankAccent, goldDeep);
@@ -340,12 +347,14 @@ internal static class BankTheme
             float x = s * 5.55f;
             b.Color = Color.FromHex("#3F4A55");
             b.Box(new Vector3(x, 1.0f, z), new Vector3(0.8f, 2.0f, 1.1f));
-            b.Color = Palette.BankWall;
-            b.Box(new Vector3(x - s * 0.41f, 1.75f, z), new Vector3(0.04f, 0.42f, 1.0f));
-            b.Color = Color.FromHex("#5A6672");
-            b.Posed(new Vector3(x - s * 0.42f, 1.05f, z), new Vector3(0f, 0f, 20f * s), l => l.Box(Vector3.Zero, new Vector3(0.06f, 0.45f, 0.9f)));
-            b.Color = Palette.BankAccent;
-            b.Box(new Vector3(x - s * 0.43f, 0.6f, z), new Vector3(0.03f, 0.06f, 0.5f));
+            // The sign, the keypad's ledge and the slot are details.
+            var fine = batch.LitDetail(z);
+            fine.Color = Palette.BankWall;
+            fine.Box(new Vector3(x - s * 0.41f, 1.75f, z), new Vector3(0.04f, 0.42f, 1.0f));
+            fine.Color = Color.FromHex("#5A6672");
+            fine.Posed(new Vector3(x - s * 0.42f, 1.05f, z), new Vector3(0f, 0f, 20f * s), l => l.Box(Vector3.Zero, new Vector3(0.06f, 0.45f, 0.9f)));
+            fine.Color = Palette.BankAccent;
+            fine.Box(new Vector3(x - s * 0.43f, 0.6f, z), new Vector3(0.03f, 0.06f, 0.5f));
             var screen = batch.At(batch.Art.VertexUnlit, z);
             screen.Color = Color.FromHex("#7FE3D0");
             screen.Box(new Vector3(x - s * 0.43f, 1.32f, z), new Vector3(0.02f, 0.32f, 0.6f));

@@ -154,11 +154,14 @@ internal static class SkyTheme
         var b = batch.Lit(at.Z);
         b.Color = color;
         b.Sphere(at, 0.42f, 8, 6, new Vector3(1f, 1.18f, 1f));
-        b.Frustum(at - new Vector3(0, 0.56f, 0), 0.03f, 0.09f, 0.08f, 6);
-        b.Color = Color.Lerp(color, Color.White, 0.6f);
-        b.Sphere(at + new Vector3(-0.16f, 0.2f, -0.28f), 0.08f, 5, 3);
-        b.Color = Color.FromHex("#F5F5F5");
-        b.Rod(at - new Vector3(0, 0.56f, 0), tie, 0.012f, 3, caps: false);
+        // The knot, the shine and the string are details.
+        var fine = batch.LitDetail(at.Z);
+        fine.Color = color;
+        fine.Frustum(at - new Vector3(0, 0.56f, 0), 0.03f, 0.09f, 0.08f, 6);
+        fine.Color = Color.Lerp(color, Color.White, 0.6f);
+        fine.Sphere(at + new Vector3(-0.16f, 0.2f, -0.28f), 0.08f, 5, 3);
+        fine.Color = Color.FromHex("#F5F5F5");
+        fine.Rod(at - new Vector3(0, 0.56f, 0), tie, 0.012f, 3, caps: false);
     }
 
     private static void Island(StaticBatch batch, Vector3 top, float radius, Random rng, bool house)

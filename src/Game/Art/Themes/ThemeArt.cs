@@ -89,11 +89,19 @@ public static class ThemeArt
     }
 
     /// <summary>
+    /// The depth along the view past which the scenery's stand-ins are drawn, nearer than the
+    /// figures' (<see cref="Camera.CoarseDistance"/>): they differ from the scenery only in a
+    /// quarter fewer segments on its round parts (clouds, leaves, lamp globes), which side by side
+    /// pictures of the sky's rim of cloud puffs, ten metres on, barely tell apart.
+    /// </summary>
+    public const float StandInDistance = 10f;
+
+    /// <summary>
     /// Makes each mesh of <paramref name="coarse"/> (a <see cref="BuildStandIns"/> tree) the
     /// <see cref="Mesh.Coarse"/> stand-in of the mesh of the same name in <paramref name="theme"/>,
-    /// where it saves a tenth of the triangles: the renderer draws it past the camera's
-    /// <see cref="Camera.CoarseDistance"/>. A mesh that has a stand-in already, or whose name is
-    /// not one mesh's in both trees, keeps what it has.
+    /// where it saves a tenth of the triangles: the renderer draws it past
+    /// <see cref="StandInDistance"/>. A mesh that has a stand-in already, or whose name is not one
+    /// mesh's in both trees, keeps what it has.
     /// </summary>
     public static void AddStandIns(GameObject theme, GameObject coarse)
     {
@@ -102,7 +110,9 @@ public static class ThemeArt
         {
             if (mesh is null || mesh.Coarse is not null || mesh.Dynamic) continue;
             if (!stand.TryGetValue(name, out var twin) || twin is null || ReferenceEquals(twin, mesh)) continue;
-            if (twin.TriangleCount <= mesh.TriangleCount * 9 / 10) mesh.Coarse = twin;
+            if (twin.TriangleCount > mesh.TriangleCount * 9 / 10) continue;
+            mesh.Coarse = twin;
+            mesh.CoarseDistance = StandInDistance;
         }
     }
 

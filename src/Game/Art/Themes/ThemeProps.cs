@@ -9,7 +9,8 @@ internal static class ThemeProps
 
     /// <summary>
     /// A line of gold posts along z at <paramref name="x"/> with ropes sagging between them: runs
-    /// of <paramref name="postsPerRun"/> posts, a gap of one span between runs.
+    /// of <paramref name="postsPerRun"/> posts, a gap of one span between runs. Posts and ropes
+    /// are details, left out deep in the fog.
     /// </summary>
     public static void RopeLine(StaticBatch batch, float x, float fromZ, float toZ, float spacing, int postsPerRun, Color rope)
     {
@@ -24,22 +25,22 @@ internal static class ThemeProps
         }
     }
 
-    /// <summary>A gold barrier post on a round foot.</summary>
+    /// <summary>A gold barrier post on a round foot (a detail).</summary>
     public static void Post(StaticBatch batch, Vector3 at)
     {
-        var b = batch.Lit(at.Z);
+        var b = batch.LitDetail(at.Z);
         b.Color = goldDeep;
         b.Cylinder(at, 0.17f, 0.05f, 8);
         b.Color = Palette.Gold;
         b.Cylinder(at + new Vector3(0, 0.05f, 0), 0.045f, 0.85f, 5, caps: false);
         b.Sphere(at + new Vector3(0, 0.95f, 0), 0.075f, 6, 3);
-        batch.Shadow(at, 0.24f);
+        batch.Shadow(at, 0.24f, detail: true);
     }
 
-    /// <summary>A thick rope hanging in a shallow curve between two hooks.</summary>
+    /// <summary>A thick rope hanging in a shallow curve between two hooks (a detail).</summary>
     public static void Rope(StaticBatch batch, Vector3 from, Vector3 to, Color color, float sag = 0.22f)
     {
-        var b = batch.Lit(from.Z);
+        var b = batch.LitDetail(from.Z);
         b.Color = color;
         const int pieces = 5;
         var prev = from;
