@@ -26,8 +26,14 @@ internal static class WindowRun
             windowOptions.OnStopping = w =>
             {
                 var (frameMs, drawMs, count) = w.MeanFrameTimes();
+                var r = w.Renderer;
+                // A run fast-forwarded to its last frame draws that frame for its picture only.
+                string times = count > 0
+                    ? $"{frameMs:0.00} ms a frame ({(frameMs > 0 ? 1000 / frameMs : 0):0} fps), scene draw call {drawMs:0.00} ms, mean of the last {count} frames"
+                    : "none timed (fast-forwarded)";
+                string shown = double.IsNaN(w.FirstFrameSeconds) ? "no frame shown" : $"first frame shown {w.FirstFrameSeconds:0.000} s after the process started";
                 stderr.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"frame times: {frameMs:0.00} ms a frame ({(frameMs > 0 ? 1000 / frameMs : 0):0} fps), scene draw call {drawMs:0.00} ms, mean of the last {count} frames; {w.Renderer.DrawnLastFrame} draws, {w.Renderer.TrianglesLastFrame} triangles, {w.Renderer.CulledLastFrame} renderers culled ({w.Renderer.FoggedOutLastFrame} past the fog); first frame shown {w.FirstFrameSeconds:0.000} s after the process started"));
+                    $"frame times: {times}; {r.DrawnLastFrame} draws, {r.TrianglesLastFrame} triangles, {r.CulledLastFrame} renderers culled ({r.FoggedOutLastFrame} past the fog); {shown}"));
             };
         KeepPlace(engine, options, windowOptions);
         if (stop.IsRequested)
