@@ -85,9 +85,6 @@ public sealed partial class DesktopWindow : Game
     /// <summary>The number of engine frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>True while the frame about to run is one to run without drawing it (<see cref="WindowOptions.FastForward"/>).</summary>
-    public bool IsFastForwarding =>
-        FramesRun < (Options.FastForward ?? 0) && !(Options.Frames is int limit && FramesRun >= limit - 1);
 
     /// <summary>True once the window has stopped.</summary>
     public bool IsStopped => stopped;
@@ -229,6 +226,10 @@ public sealed partial class DesktopWindow : Game
         }
         base.Dispose(disposing);
     }
+
+    // True while the frame about to run is one to run without drawing it (WindowOptions.FastForward).
+    private bool IsFastForwarding =>
+        FramesRun < (Options.FastForward ?? 0) && !(Options.Frames is int limit && FramesRun >= limit - 1);
 
     // Fast-forwarded frames, as many as fit in a slice of time that keeps the window answering
     // its system; the draw after the update only clears the picture.
