@@ -100,8 +100,13 @@ internal sealed class StaticBatch(SharedArt art)
         for (float z = from; z < to; z += PieceLength)
         {
             float z1 = MathF.Min(z + PieceLength, to);
+            // Where two pieces meet, their ends lie face to face and nothing ever sees them; the
+            // theme-long mesh is drawn whole, so each pair would cost four triangles a frame.
+            var faces = BoxFaces.All;
+            if (z > from) faces &= ~BoxFaces.Front;
+            if (z1 < to) faces &= ~BoxFaces.Back;
             b.Color = color;
-            b.Box(new Vector3(x, y, (z + z1) / 2f), new Vector3(width, height, z1 - z));
+            b.Box(new Vector3(x, y, (z + z1) / 2f), new Vector3(width, height, z1 - z), faces);
         }
     }
 
