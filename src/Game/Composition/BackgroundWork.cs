@@ -46,10 +46,7 @@ public sealed class BackgroundWork : EngineSystem
     /// <param name="withoutIt">what the game does when the main thread's build fails too ("the game goes on silent").</param>
     public WorkerJob<T> Start<T>(string name, Func<T> build, string withoutIt)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        ArgumentNullException.ThrowIfNull(build);
-        ArgumentNullException.ThrowIfNull(withoutIt);
-        var job = new WorkerJob<T>(this, name, build, withoutIt);
+        var job = Create(name, build, withoutIt, onWorker: true);
         lock (watched) watched.Add(job);
         return job;
     }
@@ -59,12 +56,14 @@ public sealed class BackgroundWork : EngineSystem
     /// the engine's thread when the result is first taken, and not at all when it never is. For
     /// work a run may well not need.
     /// </summary>
-    public WorkerJob<T> Defer<T>(string name, Func<T> build, string withoutIt)
+    public WorkerJob<T> Defer<T>(string name, Func<T> build, string withoutIt) => Create(name, build, withoutIt, onWorker: false);
+
+    private WorkerJob<T> Create<T>(string name, Func<T> build, string withoutIt, bool onWorker)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(build);
         ArgumentNullException.ThrowIfNull(withoutIt);
-        return new WorkerJob<T>(this, name, build, withoutIt, onWorker: false);
+        return new WorkerJob<T>(this, name, build, withoutIt, onWorker);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class WorkerJob<T> : WorkerJob
     private bool has;
     private T? value;
 
-    internal WorkerJob(BackgroundWork owner, string name, Func<T> build, string withoutIt, bool onWorker = true)
+    internal WorkerJob(BackgroundWork owner, string name, Func<T> build, string withoutIt, bool onWorker)
         : base(owner, name, withoutIt)
     {
         this.build = build;
@@ -30,8 +30,9 @@ public sealed class WorkerJob<T> : WorkerJob
 
     /// <summary>
     /// The result, waiting for the worker when it has not ended: the worker's; or, when the worker
-    /// failed (or the job was deferred), one built now on the calling thread. False when that failed too; each failure is
-    /// reported once. The first call decides: later calls give the same answer and build nothing.
+    /// failed (or the job was deferred), one built now on the calling thread. False when that
+    /// failed too; each failure is reported once. The first call decides: later calls give the
+    /// same answer and build nothing.
     /// </summary>
     /// <remarks>Call it on the engine's thread.</remarks>
     public bool TryTake([MaybeNullWhen(false)] out T result)
